@@ -1,0 +1,7 @@
+namespace TwinLanes.Engine.Diagnostics;
+
+/// <summary>Receives every line written to <see cref="Log"/>.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}

@@ -1,0 +1,8 @@
+namespace TwinLanes.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

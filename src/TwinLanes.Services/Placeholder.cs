@@ -1,0 +1,1 @@
+namespace TwinLanes.Services; internal static class Placeholder {}
