@@ -1,0 +1,80 @@
+using System.Collections;
+using TwinLanes.Engine.Physics;
+using TwinLanes.Engine.Routines;
+
+namespace TwinLanes.Engine.Core;
+
+/// <summary>
+/// A scripted component: besides the component calls it gets Start, FixedUpdate, Update,
+/// LateUpdate, trigger and contact calls, and it owns routines and delayed calls.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool Started;
+    internal int UpdateSlot = -1;
+    internal bool PendingStart;
+    internal Routine? FirstRoutine;
+
+    /// <summary>Runs once, before the behaviour's first FixedUpdate or Update.</summary>
+    protected virtual void Start() { }
+
+    protected virtual void FixedUpdate() { }
+
+    protected virtual void Update() { }
+
+    protected virtual void LateUpdate() { }
+
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    protected internal virtual void OnTriggerStay(Collider other) { }
+
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+
+    /// <summary>Starts a routine: its body runs at once up to its first wait. The routine stops
+    /// when this behaviour is disabled or destroyed.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!IsActiveAndEnabled)
+            throw new InvalidOperationException($"A routine cannot be started on '{Name}' while it is inactive or disabled.");
+        return World.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(RoutineHandle handle) => handle.Stop();
+
+    public void StopAllRoutines() => World.Routines.StopAllOf(this);
+
+    /// <summary>Calls <paramref name="method"/> after <paramref name="delaySeconds"/> of game time;
+    /// with no delay, in the next frame.</summary>
+    public void Invoke(Action method, float delaySeconds)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        World.DelayedCalls.Schedule(this, method, delaySeconds);
+    }
+
+    /// <summary>Whether a call of <paramref name="method"/> scheduled by this behaviour is still waiting.</summary>
+    public bool IsInvoking(Action method) => World.DelayedCalls.IsPending(this, method);
+
+    public bool IsInvoking() => World.DelayedCalls.IsPending(this, null);
+
+    public void CancelInvoke(Action method) => World.DelayedCalls.Cancel(this, method);
+
+    public void CancelInvoke() => World.DelayedCalls.Cancel(this, null);
+
+    private protected override void EngineDisable() => World.Routines.StopAllOf(this);
+
+    private protected override void EngineDestroy() => World.DelayedCalls.Cancel(this, null);
+
+    internal void InvokeBehaviourCall(CallKind kind)
+    {
+        switch (kind)
+        {
+            case CallKind.Start: Start(); break;
+            case CallKind.FixedUpdate: FixedUpdate(); break;
+            case CallKind.Update: Update(); break;
+            case CallKind.LateUpdate: LateUpdate(); break;
+        }
+    }
+}

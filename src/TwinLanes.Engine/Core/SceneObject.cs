@@ -1,0 +1,196 @@
+using TwinLanes.Engine.Physics;
+
+namespace TwinLanes.Engine.Core;
+
+/// <summary>
+/// An object of a scene: a name, a tag, a layer, an active switch, a transform in a hierarchy and
+/// an ordered list of components.
+/// </summary>
+public sealed class SceneObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> _components = new(4);
+    private int _layer;
+    private bool _activeInHierarchy;
+
+    internal SceneObject(World world, string name, SceneDefinition? scene)
+    {
+        World = world;
+        Name = name;
+        Scene = scene;
+        Transform = new Transform(this);
+        _activeInHierarchy = true;
+    }
+
+    public World World { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    /// <summary>Physics and rendering layer, 0 to 31.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value > 31u) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+            _layer = value;
+        }
+    }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene the object was made in; null for objects made outside any scene.</summary>
+    public SceneDefinition? Scene { get; internal set; }
+
+    public bool ActiveSelf { get; private set; } = true;
+
+    /// <summary>Active itself and under active parents, and not being torn down.</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Kept when another scene is loaded (set on the root by <see cref="World.DontDestroyOnLoad"/>).</summary>
+    public bool SurvivesSceneLoad => Transform.Root.SceneObject.PersistentRoot;
+
+    internal bool PersistentRoot { get; set; }
+
+    internal bool TearingDown { get; set; }
+
+    internal int WorldSlot { get; set; } = -1;
+
+    public int ComponentCount => _components.Count;
+
+    public Component GetComponentAt(int index) => _components[index];
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    public void SetActive(bool active)
+    {
+        if (IsDestroyed || ActiveSelf == active) return;
+        ActiveSelf = active;
+        UpdateActiveInHierarchy();
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' has been destroyed; no component can be added to it.");
+        var component = new T();
+        component.Attach(this);
+        _components.Add(component);
+        World.ComponentAdded(component);
+        return component;
+    }
+
+    /// <summary>The first component of this type on the object, live or not; null if none.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T match && !_components[i].IsDestroyed) return match;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var found = GetComponent<T>();
+        component = found!;
+        return found is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T match && !_components[i].IsDestroyed) results.Add(match);
+    }
+
+    /// <summary>Depth first, this object first; inactive objects only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return;
+        GetComponents(results);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+
+    internal void OnParentChanged() => UpdateActiveInHierarchy();
+
+    internal void UpdateActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        bool now = ActiveSelf && !TearingDown && !IsDestroyed && (parent is null || parent.SceneObject._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        // Index loops: a call may add components or children, which then take care of themselves.
+        for (int i = 0; i < _components.Count; i++) _components[i].Refresh();
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.UpdateActiveInHierarchy();
+    }
+
+    internal void SendTrigger(TriggerCall call, Collider other)
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Behaviour b && b.IsActiveAndEnabled)
+                World.CallTrigger(b, call, other);
+        }
+    }
+
+    internal void SendCollisionStay(Collision collision)
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Behaviour b && b.IsActiveAndEnabled)
+                World.CallCollision(b, collision);
+        }
+    }
+
+    /// <summary>Tears down this object and everything under it: all are disabled first, then destroyed.</summary>
+    internal void DestroyTree()
+    {
+        if (IsDestroyed) return;
+        TearingDown = true;
+        UpdateActiveInHierarchy();
+        DestroyComponentsAndChildren();
+        Transform.Parent?.RemoveChildForDestroy(Transform);
+        Transform.DetachForDestroy();
+    }
+
+    private void DestroyComponentsAndChildren()
+    {
+        for (int i = 0; i < _components.Count; i++) _components[i].DestroyNow();
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).SceneObject;
+            child.TearingDown = true;
+            child.DestroyComponentsAndChildren();
+        }
+        IsDestroyed = true;
+        World.ObjectDestroyed(this);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace TwinLanes.Engine.Input;
+
+/// <summary>
+/// Input fed by code: tests and the autoplay set what the next frame sees. A tap is down for
+/// exactly one frame and up the next; scheduled actions run at the start of a given frame.
+/// </summary>
+public sealed class ScriptedInput : IInput
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _target = new bool[KeyCount];
+    private readonly bool[] _tapRelease = new bool[KeyCount];
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _released = new bool[KeyCount];
+    private readonly List<(long Frame, Action<ScriptedInput> Action)> _schedule = new();
+    private readonly char[] _typedBuffer = new char[64];
+    private readonly Queue<char> _typedQueue = new();
+    private int _typedCount;
+
+    private bool _pointerTarget;
+    private bool _pointerTap;
+    private Vector2 _pointerTargetPosition;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Frames begun so far; the first frame is 1.</summary>
+    public long Frame { get; private set; }
+
+    public ReadOnlySpan<char> TypedText => _typedBuffer.AsSpan(0, _typedCount);
+
+    public bool IsKeyDown(Key key) => _held[(int)key];
+
+    public bool IsKeyPressed(Key key) => _pressed[(int)key];
+
+    public bool IsKeyReleased(Key key) => _released[(int)key];
+
+    public void KeyDown(Key key) => _target[(int)key] = true;
+
+    public void KeyUp(Key key) => _target[(int)key] = false;
+
+    /// <summary>The key goes down in the next frame and up in the one after.</summary>
+    public void TapKey(Key key)
+    {
+        _target[(int)key] = true;
+        _tapRelease[(int)key] = true;
+    }
+
+    public void MovePointer(Vector2 position) => _pointerTargetPosition = position;
+
+    public void PointerDown(Vector2 position)
+    {
+        _pointerTargetPosition = position;
+        _pointerTarget = true;
+    }
+
+    public void PointerUp() => _pointerTarget = false;
+
+    /// <summary>A click at a position: down in the next frame, up in the one after.</summary>
+    public void Tap(Vector2 position)
+    {
+        PointerDown(position);
+        _pointerTap = true;
+    }
+
+    public void Type(string text)
+    {
+        foreach (char c in text) _typedQueue.Enqueue(c);
+    }
+
+    /// <summary>Runs <paramref name="action"/> at the start of frame <paramref name="frame"/>, before that frame reads its state.</summary>
+    public void At(long frame, Action<ScriptedInput> action) => _schedule.Add((frame, action));
+
+    public void BeginFrame()
+    {
+        Frame++;
+        for (int i = 0; i < _schedule.Count; i++)
+        {
+            if (_schedule[i].Frame != Frame) continue;
+            _schedule[i].Action(this);
+        }
+        if (_schedule.Count > 0) _schedule.RemoveAll(e => e.Frame <= Frame);
+
+        for (int k = 0; k < KeyCount; k++)
+        {
+            bool now = _target[k];
+            _pressed[k] = now && !_held[k];
+            _released[k] = !now && _held[k];
+            _held[k] = now;
+            if (_tapRelease[k] && now)
+            {
+                _target[k] = false;
+                _tapRelease[k] = false;
+            }
+        }
+
+        PointerPosition = _pointerTargetPosition;
+        PointerPressed = _pointerTarget && !PointerHeld;
+        PointerReleased = !_pointerTarget && PointerHeld;
+        PointerHeld = _pointerTarget;
+        if (_pointerTap && _pointerTarget)
+        {
+            _pointerTarget = false;
+            _pointerTap = false;
+        }
+
+        _typedCount = 0;
+        while (_typedQueue.Count > 0 && _typedCount < _typedBuffer.Length) _typedBuffer[_typedCount++] = _typedQueue.Dequeue();
+    }
+}

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace TwinLanes.Engine.Physics;
+
+/// <summary>One point where two solid colliders touch, with the normal pointing away from the other one.</summary>
+public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Separation);

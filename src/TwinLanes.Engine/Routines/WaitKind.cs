@@ -1,0 +1,10 @@
+namespace TwinLanes.Engine.Routines;
+
+internal enum WaitKind
+{
+    Frame,
+    GameTime,
+    RealTime,
+    Condition,
+    Routine,
+}
