@@ -1,0 +1,26 @@
+namespace TwinLanes.Engine.Storage;
+
+/// <summary>
+/// Player data as typed values under string keys. A value remembers its kind: asking for an int
+/// under a key that holds a string gives the default, as if the key were missing.
+/// </summary>
+public interface IKeyValueStore
+{
+    bool HasKey(string key);
+
+    int GetInt(string key, int defaultValue = 0);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetInt(string key, int value);
+
+    void SetFloat(string key, float value);
+
+    void SetString(string key, string value);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+}

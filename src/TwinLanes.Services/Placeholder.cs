@@ -1,1 +1,0 @@
-namespace TwinLanes.Services; internal static class Placeholder {}
