@@ -1,0 +1,37 @@
+using TwinLanes.Engine.Storage;
+
+namespace TwinLanes.Flow;
+
+/// <summary>The character catalogue and which characters the player owns; only <see cref="data"/>
+/// is stored, under the asset's name.</summary>
+public sealed class CharacterData
+{
+    [Serializable]
+    public sealed class DATA
+    {
+        public int characterSelectedIndex;
+        public bool[] characterEnabled = Array.Empty<bool>();
+    }
+
+    public string name = "CharacterData";
+    public DATA data = new();
+    public string[] characterNames = Array.Empty<string>();
+    public int[] skinPrices = Array.Empty<int>();
+    public bool[] tiktokCharacter = Array.Empty<bool>();
+
+    public void Save() => GameContext.Store.SetString(name, JsonRecord.Serialize(data));
+
+    public void Load()
+    {
+        var store = GameContext.Store;
+        if (store.HasKey(name)) JsonRecord.Overwrite(data, store.GetString(name));
+        else Save();
+    }
+
+    /// <summary>Only the first character owned, and selected.</summary>
+    public void Reset()
+    {
+        data.characterSelectedIndex = 0;
+        for (int i = 0; i < data.characterEnabled.Length; i++) data.characterEnabled[i] = i == 0;
+    }
+}

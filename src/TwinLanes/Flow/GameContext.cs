@@ -1,0 +1,34 @@
+using TwinLanes.Engine.Storage;
+using TwinLanes.Services.Device;
+using TwinLanes.Services.Haptics;
+
+namespace TwinLanes.Flow;
+
+/// <summary>
+/// The outside world as the game's components reach it: the save store, the haptics and the
+/// device. Set once by the launcher (and by tests) before the first scene is built.
+/// </summary>
+public static class GameContext
+{
+    private static IKeyValueStore? _store;
+    private static IHaptics? _haptics;
+    private static IDevice? _device;
+
+    public static IKeyValueStore Store
+    {
+        get => _store ?? throw new InvalidOperationException("The save store has not been set up.");
+        set => _store = value;
+    }
+
+    public static IHaptics Haptics
+    {
+        get => _haptics ?? throw new InvalidOperationException("Haptics have not been set up.");
+        set => _haptics = value;
+    }
+
+    public static IDevice Device
+    {
+        get => _device ?? throw new InvalidOperationException("The device has not been set up.");
+        set => _device = value;
+    }
+}

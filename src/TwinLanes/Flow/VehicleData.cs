@@ -1,0 +1,38 @@
+using TwinLanes.Engine.Storage;
+
+namespace TwinLanes.Flow;
+
+/// <summary>One vehicle of the shop with its skins and which of them the player owns; only
+/// <see cref="data"/> is stored, under the asset's name.</summary>
+public sealed class VehicleData
+{
+    [Serializable]
+    public sealed class DATA
+    {
+        public int skinSelectedIndex;
+        public bool[] skinEnabled = Array.Empty<bool>();
+    }
+
+    public string name = "VehicleData";
+    public DATA data = new();
+    public int vehicleID;
+    public int unlockedLevelIndex;
+    public int[] skinPrices = Array.Empty<int>();
+    public string[] skinNames = Array.Empty<string>();
+
+    public void Save() => GameContext.Store.SetString(name, JsonRecord.Serialize(data));
+
+    public void Load()
+    {
+        var store = GameContext.Store;
+        if (store.HasKey(name)) JsonRecord.Overwrite(data, store.GetString(name));
+        else Save();
+    }
+
+    /// <summary>Only the first skin owned, and selected.</summary>
+    public void Reset()
+    {
+        data.skinSelectedIndex = 0;
+        for (int i = 0; i < data.skinEnabled.Length; i++) data.skinEnabled[i] = i == 0;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using TwinLanes.Engine.Rendering;
+using TwinLanes.Engine.Tweens;
+
+namespace TwinLanes.Engine.Tests.Tweens;
+
+public class TweenAllocationTests
+{
+    private sealed class Counter
+    {
+        public int Updates;
+        public float Fov = 60f;
+        public int Coins;
+        public Color Tint = Color.White;
+        public string Text = "";
+    }
+
+    [Fact]
+    public void Advancing_running_tweens_of_every_kind_allocates_nothing()
+    {
+        var f = new TweenFixture();
+        var car = f.World.CreateObject("car").Transform;
+        var c = new Counter();
+        Action onUpdate = () => c.Updates++;
+        car.TweenPosition(new Vector3(5, 0, 0), 100f).OnUpdate(onUpdate);
+        car.TweenLocalRotation(new Vector3(0, 90, 0), 100f).SetEase(Ease.InOutSine);
+        car.TweenLocalScale(Vector3.One * 2, 100f).SetEase(Ease.Flash).SetFlashes(5);
+        Tween.To(f.World, () => c.Fov, v => c.Fov = v, 80f, 100f).SetEase(Ease.OutCirc);
+        Tween.To(f.World, () => c.Coins, v => c.Coins = v, 5000, 100f);
+        Tween.To(f.World, () => c.Tint, v => c.Tint = v, Color.Red, 100f).UseRealTime();
+        Tween.TextReveal(f.World, "<b>Finish</b> line ahead", s => c.Text = s, 100f).SetEase(Ease.Linear);
+        f.Advance(0.1f); // first advance: start values read, text stages cut
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) f.Advance(0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(501, c.Updates);
+        Assert.NotEqual("", c.Text);
+    }
+}

@@ -1,0 +1,96 @@
+using TwinLanes.Engine.Diagnostics;
+using TwinLanes.Engine.Storage;
+using TwinLanes.Flow;
+
+namespace TwinLanes.Tests.Flow;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class RecordStorageTests : IDisposable
+{
+    private readonly KeyValueStore _store = KeyValueStore.OpenInMemory();
+
+    public RecordStorageTests() => GameContext.Store = _store;
+
+    public void Dispose() => _store.Dispose();
+
+    private static GameData Authored() => new()
+    {
+        levelCount = 10, level = 3, levelLoop = 3, playGameCount = 4, requestReview = false,
+        randomLevelIndex = 0, randomLevelList = new List<int> { 2, 5, 7 }, coin = 150,
+    };
+
+    [Fact]
+    public void First_run_keeps_the_authored_record_and_stores_it_at_once()
+    {
+        var data = Authored();
+        SaveManager.Load(data);
+        Assert.Equal(150, data.coin);
+        Assert.Equal(
+            "{\"levelCount\":10,\"level\":3,\"levelLoop\":3,\"playGameCount\":4,\"requestReview\":false,\"randomLevelIndex\":0,\"randomLevelList\":[2,5,7],\"coin\":150}",
+            _store.GetString("data"));
+    }
+
+    [Fact]
+    public void Loading_overwrites_what_is_stored_and_keeps_what_is_not()
+    {
+        _store.SetString("data", "{\"level\":8,\"randomLevelList\":[4],\"unknown\":1}");
+        var data = Authored();
+        SaveManager.Load(data);
+        Assert.Equal(8, data.level);
+        Assert.Equal(150, data.coin); // absent: the authored coins stay
+        Assert.Equal(new List<int> { 4 }, data.randomLevelList);
+    }
+
+    [Fact]
+    public void A_damaged_record_does_not_stop_the_game_and_is_left_in_the_store()
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            _store.SetString("data", "{\"level\":\"eight\",\"coin\":99");
+            var data = Authored();
+            SaveManager.Load(data);
+            Assert.Equal(3, data.level);
+            Assert.Equal("{\"level\":\"eight\",\"coin\":99", _store.GetString("data"));
+            Assert.Contains(sink.Lines, l => l.Level == LogLevel.Error);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    [Fact]
+    public void Ownership_records_store_only_their_player_state_and_keep_a_shorter_stored_array()
+    {
+        var characters = new CharacterData
+        {
+            name = "Characters",
+            data = new CharacterData.DATA { characterEnabled = new[] { true, false, false, false, false } },
+            skinPrices = new[] { 0, 100, 200, 300, 400 },
+        };
+        _store.SetString("Characters", "{\"characterSelectedIndex\":2,\"characterEnabled\":[true,false,true]}");
+        characters.Load();
+        Assert.Equal(2, characters.data.characterSelectedIndex);
+        Assert.Equal(new[] { true, false, true }, characters.data.characterEnabled);
+
+        characters.Reset();
+        characters.Save();
+        Assert.Equal("{\"characterSelectedIndex\":0,\"characterEnabled\":[true,false,false]}", _store.GetString("Characters"));
+
+        var bike = new VehicleData { name = "Motorcycle", data = new VehicleData.DATA { skinEnabled = new[] { true, false, false } } };
+        bike.Load();
+        Assert.Equal("{\"skinSelectedIndex\":0,\"skinEnabled\":[true,false,false]}", _store.GetString("Motorcycle"));
+    }
+
+    [Fact]
+    public void Reset_returns_to_the_first_level_and_keeps_coins_and_the_list()
+    {
+        var data = Authored();
+        data.requestReview = true;
+        data.ResetGameData();
+        Assert.Equal((1, 1, 0, 0, false, 150, 10), (data.level, data.levelLoop, data.playGameCount, data.randomLevelIndex, data.requestReview, data.coin, data.levelCount));
+        Assert.Equal(new List<int> { 2, 5, 7 }, data.randomLevelList);
+    }
+}

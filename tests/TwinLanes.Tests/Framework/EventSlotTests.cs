@@ -1,0 +1,88 @@
+using TwinLanes.Framework;
+
+namespace TwinLanes.Tests.Framework;
+
+public class EventSlotTests
+{
+    private sealed class Listener
+    {
+        private readonly List<string> _log;
+        private readonly string _name;
+
+        public Listener(List<string> log, string name)
+        {
+            _log = log;
+            _name = name;
+        }
+
+        public void Handle(int payload) => _log.Add($"{_name}:{payload}");
+
+        public void Other(int payload) => _log.Add($"{_name}-other:{payload}");
+    }
+
+    [Fact]
+    public void Handlers_run_in_the_order_added_and_remove_takes_the_last_equal_one()
+    {
+        var log = new List<string>();
+        var slot = new EventSlot<int>("Test");
+        var a = new Listener(log, "a");
+        var b = new Listener(log, "b");
+        slot.Add(a.Handle);
+        slot.Add(b.Handle);
+        slot.Add(a.Handle);
+        slot.Raise(1);
+        Assert.Equal(new[] { "a:1", "b:1", "a:1" }, log);
+
+        log.Clear();
+        slot.Remove(a.Handle); // the last occurrence goes, so a then b remain
+        slot.Remove(a.Other);  // not present: nothing changes
+        slot.Raise(2);
+        Assert.Equal(new[] { "a:2", "b:2" }, log);
+    }
+
+    [Fact]
+    public void A_raise_calls_the_handlers_present_when_it_began()
+    {
+        var log = new List<string>();
+        var slot = new EventSlot("Test");
+        Action lateHandler = () => log.Add("late");
+        Action second = () => log.Add("second");
+        slot.Add(() =>
+        {
+            log.Add("first");
+            slot.Remove(second); // removed during the raise, still called in this one
+            slot.Add(lateHandler); // added during the raise, called from the next one
+        });
+        slot.Add(second);
+        slot.Raise();
+        Assert.Equal(new[] { "first", "second" }, log);
+        log.Clear();
+        slot.Raise();
+        Assert.Equal(new[] { "first", "late" }, log);
+    }
+
+    [Fact]
+    public void A_failing_handler_stops_the_raise_and_reaches_the_raiser()
+    {
+        var log = new List<string>();
+        var slot = new EventSlot("Test");
+        slot.Add(() => log.Add("before"));
+        slot.Add(() => throw new InvalidOperationException("boom"));
+        slot.Add(() => log.Add("after"));
+        Assert.Throws<InvalidOperationException>(() => slot.Raise());
+        Assert.Equal(new[] { "before" }, log);
+    }
+
+    [Fact]
+    public void Raising_an_empty_slot_does_nothing_and_handlers_may_raise_other_slots()
+    {
+        var log = new List<string>();
+        var outer = new EventSlot("Outer");
+        var inner = new EventSlot("Inner");
+        inner.Raise();
+        inner.Add(() => log.Add("inner"));
+        outer.Add(() => { log.Add("outer begin"); inner.Raise(); log.Add("outer end"); });
+        outer.Raise();
+        Assert.Equal(new[] { "outer begin", "inner", "outer end" }, log);
+    }
+}
