@@ -1,13 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
 using TwinLanes.Engine.Core;
+using TwinLanes.Engine.UI;
 
 namespace TwinLanes.Engine.Rendering;
 
 /// <summary>
 /// Draws a world into the open window: the sky gradient, then the main camera's view (lit
-/// meshes, see-through meshes, particles, labels), then the overlays. GPU meshes are made on
-/// first use and cached; a steady frame allocates nothing.
+/// meshes, see-through meshes, particles, labels), then the interface canvases, then the
+/// overlays. GPU meshes are made on first use and cached; a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -58,6 +59,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _list.Clear();
         }
 
+        // The interface sits on the scene; other overlays (tools, the host's own) go over it.
+        world.GetSystem<UiSystem>()?.Draw(Painter);
         if (system is not null)
             for (int i = 0; i < system.OverlayCount; i++) system.GetOverlay(i).DrawOverlay(Painter);
         hostOverlay?.Invoke(Painter);

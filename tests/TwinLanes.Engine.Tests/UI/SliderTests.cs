@@ -11,7 +11,7 @@ public class SliderTests
         // The track spans x 140..940 of the canvas.
         var track = ui.Panel("track", new Vector2(540f, 960f), new Vector2(800f, 60f));
         var slider = track.SceneObject.AddComponent<Slider>();
-        var fill = UiBuilder.CreateImage(ui.World, "fill", track.Transform, Rendering.Color.Blue);
+        var fill = UiBuilder.CreateImage(ui.World, "fill", track.Transform, TwinLanes.Engine.Rendering.Color.Blue);
         fill.RectTransform!.Stretch();
         fill.RaycastTarget = false;
         slider.FillImage = fill;

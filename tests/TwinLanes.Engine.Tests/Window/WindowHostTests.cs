@@ -3,6 +3,7 @@ using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Mathematics;
 using TwinLanes.Engine.Rendering;
+using TwinLanes.Engine.UI;
 using Xunit.Abstractions;
 
 namespace TwinLanes.Engine.Tests.Window;
@@ -13,9 +14,8 @@ public sealed class WindowHostTests
     private static readonly Color BoxColor = Color.FromHex("#E8524A");
     private static readonly Color LabelColor = Color.FromHex("#FFD23F");
     private static readonly Color PanelColor = Color.FromHex("#2E9BE6");
-    private static readonly RectF Panel = new(20, 20, 220, 90);
-    private static readonly Vector2 TextAt = new(40, 44);
-    private const float TextSize = 40f;
+    private static readonly Color MarkerColor = Color.FromHex("#3BCEAC");
+    private static readonly Vector2 Marker = new(330, 610);
 
     private readonly ITestOutputHelper _output;
 
@@ -26,6 +26,7 @@ public sealed class WindowHostTests
     {
         using var world = new World { RethrowCallbackExceptions = true };
         var camera = BuildScene(world);
+        var panel = BuildPanel(world);
         string folder = Environment.GetEnvironmentVariable("TWINLANES_SCREENSHOT_DIR") ?? Path.GetTempPath();
         string path = Path.Combine(folder, "twin-lanes-window-test.png");
         File.Delete(path);
@@ -35,11 +36,7 @@ public sealed class WindowHostTests
             Width = 360, Height = 640, Hidden = true, Msaa = false, FitToMonitor = false,
             MaxFrames = 40, FixedFrameTime = 1f / 60f, ScreenshotPath = path,
         });
-        host.DrawOverlay = static painter =>
-        {
-            painter.FillRoundedRect(Panel, 28f, PanelColor);
-            painter.DrawText("READY", TextAt, TextSize, Color.White, 2f, Color.FromHex("#1D2433"));
-        };
+        host.DrawOverlay = static painter => painter.FillCircle(Marker, 8f, MarkerColor);
         FrameSummary steady = default;
         host.AfterFrame = h =>
         {
@@ -77,11 +74,16 @@ public sealed class WindowHostTests
         Assert.True(yellow > 60, $"label pixels: {yellow}");
         Assert.True(outline > 30, $"label outline pixels: {outline}");
 
-        // The panel: its colour around the text and white text on it.
-        int panel = shot.CountPixels(Panel, c => Near(c, PanelColor, 0.04f));
-        int white = shot.CountPixels(new RectF(TextAt.X, TextAt.Y, 150, TextSize), c => c.R > 0.92f && c.G > 0.92f && c.B > 0.92f);
-        Assert.True(panel > Panel.Width * Panel.Height * 0.5f, $"panel pixels: {panel}");
+        // The interface panel: its colour around the text and white text on it.
+        RectF area = panel.RectTransform!.ScreenRect;
+        Assert.Equal(new RectF(20, 20, 220, 90), area);
+        int blue = shot.CountPixels(area, c => Near(c, PanelColor, 0.04f));
+        int white = shot.CountPixels(area, c => c.R > 0.92f && c.G > 0.92f && c.B > 0.92f);
+        Assert.True(blue > area.Width * area.Height * 0.5f, $"panel pixels: {blue}");
         Assert.True(white > 300, $"text pixels: {white}");
+
+        // The host's own overlay goes over everything.
+        AssertNear(MarkerColor, shot.GetPixel((int)Marker.X, (int)Marker.Y), 0.02f, "overlay marker");
 
         Assert.Equal(20, steady.Frames);
         Assert.Equal(0, steady.AllocatedBytes);
@@ -114,6 +116,20 @@ public sealed class WindowHostTests
         label.Color = LabelColor;
         label.OutlineWidth = 0.04f;
         return camera;
+    }
+
+    /// <summary>A 660 × 270 panel 60 units in from the top-left corner of the 1080 × 1920 canvas:
+    /// a third of that in the 360 × 640 window.</summary>
+    private static Image BuildPanel(World world)
+    {
+        var canvas = UiBuilder.CreateCanvas(world);
+        var panel = UiBuilder.CreateImage(world, "Panel", canvas.Transform, PanelColor);
+        panel.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(60f, -60f), new Vector2(660f, 270f));
+        var text = UiBuilder.CreateText(world, "Ready", panel.Transform, "READY", 120f);
+        text.RectTransform!.Stretch();
+        text.Color = Color.White;
+        text.OutlineWidth = 6f;
+        return panel;
     }
 
     private static Color Sample(ScreenCapture shot, Vector3 at) => shot.GetPixel((int)at.X, (int)at.Y);
