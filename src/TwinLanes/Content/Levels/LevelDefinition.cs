@@ -5,7 +5,7 @@ namespace TwinLanes.Content.Levels;
 /// <summary>
 /// A loaded and checked level, ready for the scene builder. Lanes run along world +z from z = 0,
 /// the near edge of the start platform; the player's lane is at x = 0 and the opponent's at
-/// x = <see cref="LaneSpacing"/>. The start and finish platforms span both lanes; each lane's
+/// x = −<see cref="LaneSpacing"/> (the race camera sits on the player's side). The start and finish platforms span both lanes; each lane's
 /// platforms lie end to end between them, and both lanes end at <see cref="FinishZ"/>.
 /// </summary>
 public sealed class LevelDefinition
