@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+using TwinLanes.Engine.Input;
+
+namespace TwinLanes.Engine.Hosting;
+
+/// <summary>
+/// The window's mouse and keyboard as the engine's <see cref="IInput"/>. The state is taken once
+/// at the start of each frame (raylib polls its events at the end of the one before), so every
+/// reader in a frame sees the same presses.
+/// </summary>
+public sealed class RaylibInput : IInput
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly KeyboardKey[] _map = BuildMap();
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _released = new bool[KeyCount];
+    private readonly char[] _typed = new char[64];
+    private int _typedCount;
+
+    internal RaylibInput()
+    {
+    }
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
+
+    public bool IsKeyDown(Key key) => _down[(int)key];
+
+    public bool IsKeyPressed(Key key) => _pressed[(int)key];
+
+    public bool IsKeyReleased(Key key) => _released[(int)key];
+
+    public void BeginFrame()
+    {
+        PointerPosition = Raylib.GetMousePosition();
+        PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+
+        for (int k = 1; k < KeyCount; k++)
+        {
+            var rk = _map[k];
+            if (rk == KeyboardKey.Null) continue;
+            _down[k] = Raylib.IsKeyDown(rk);
+            _pressed[k] = Raylib.IsKeyPressed(rk);
+            _released[k] = Raylib.IsKeyReleased(rk);
+        }
+
+        _typedCount = 0;
+        for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp < 0x10000)
+            {
+                if (_typedCount < _typed.Length) _typed[_typedCount++] = (char)cp;
+            }
+            else if (cp <= 0x10FFFF && _typedCount + 1 < _typed.Length)
+            {
+                // Outside the basic plane a character takes a surrogate pair.
+                int v = cp - 0x10000;
+                _typed[_typedCount++] = (char)(0xD800 + (v >> 10));
+                _typed[_typedCount++] = (char)(0xDC00 + (v & 0x3FF));
+            }
+        }
+    }
+
+    /// <summary>The raylib key for an engine key; <see cref="KeyboardKey.Null"/> for <see cref="Key.None"/>.</summary>
+    public static KeyboardKey ToRaylib(Key key) => key switch
+    {
+        >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
+        >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
+        >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
+        Key.Space => KeyboardKey.Space,
+        Key.Enter => KeyboardKey.Enter,
+        Key.Escape => KeyboardKey.Escape,
+        Key.Tab => KeyboardKey.Tab,
+        Key.Backspace => KeyboardKey.Backspace,
+        Key.Delete => KeyboardKey.Delete,
+        Key.Left => KeyboardKey.Left,
+        Key.Right => KeyboardKey.Right,
+        Key.Up => KeyboardKey.Up,
+        Key.Down => KeyboardKey.Down,
+        Key.Home => KeyboardKey.Home,
+        Key.End => KeyboardKey.End,
+        Key.LeftShift => KeyboardKey.LeftShift,
+        Key.RightShift => KeyboardKey.RightShift,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightControl => KeyboardKey.RightControl,
+        Key.LeftAlt => KeyboardKey.LeftAlt,
+        Key.RightAlt => KeyboardKey.RightAlt,
+        Key.Grave => KeyboardKey.Grave,
+        Key.Minus => KeyboardKey.Minus,
+        Key.Equal => KeyboardKey.Equal,
+        Key.Period => KeyboardKey.Period,
+        Key.Comma => KeyboardKey.Comma,
+        Key.Slash => KeyboardKey.Slash,
+        _ => KeyboardKey.Null,
+    };
+
+    private static KeyboardKey[] BuildMap()
+    {
+        var map = new KeyboardKey[KeyCount];
+        foreach (Key key in Enum.GetValues<Key>()) map[(int)key] = ToRaylib(key);
+        return map;
+    }
+}

@@ -1,0 +1,217 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Input;
+using TwinLanes.Engine.Rendering;
+
+namespace TwinLanes.Engine.Hosting;
+
+/// <summary>
+/// Runs a world in a raylib window: the same frame loop as the headless host with the real frame
+/// time, then the sky, the main camera's 3D scene and the overlays (the interface) on top. F11 or
+/// Alt+Enter toggles full screen; resizing updates <see cref="World.ScreenSize"/>. Without a
+/// display it says so in one line and returns <see cref="ExitNoDisplay"/> instead of crashing.
+/// </summary>
+public sealed unsafe class WindowHost
+{
+    public const int ExitOk = 0;
+    public const int ExitNoDisplay = 2;
+    public const int ExitWindowFailed = 3;
+
+    private string? _capturePath;
+    private bool _captureRequested;
+    private bool _closeRequested;
+
+    public WindowHost(World world, WindowHostOptions? options = null)
+    {
+        World = world ?? throw new ArgumentNullException(nameof(world));
+        Options = options ?? new WindowHostOptions();
+        if (Options.Width < 1 || Options.Height < 1) throw new ArgumentOutOfRangeException(nameof(options), "The window needs a size of at least one pixel.");
+    }
+
+    public World World { get; }
+
+    public WindowHostOptions Options { get; }
+
+    /// <summary>Drawn after the world's overlays each frame: tools and tests paint here.</summary>
+    public Action<IPainter>? DrawOverlay { get; set; }
+
+    /// <summary>Called after each frame has been presented.</summary>
+    public Action<WindowHost>? AfterFrame { get; set; }
+
+    /// <summary>The window's painter while it is open: text can be measured with it at any time,
+    /// drawing only inside the overlays.</summary>
+    public IPainter? Painter { get; private set; }
+
+    /// <summary>The window's input while it is open.</summary>
+    public RaylibInput? Input { get; private set; }
+
+    public FrameStats Stats { get; } = new();
+
+    public int FramesDrawn { get; private set; }
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>The font file text is drawn with; null before the window opens or with the built-in font.</summary>
+    public string? FontPath { get; private set; }
+
+    /// <summary>The pixels of the last screenshot.</summary>
+    public ScreenCapture? LastCapture { get; private set; }
+
+    /// <summary>Takes a screenshot at the end of the next frame's drawing; with a path it is also
+    /// written there as PNG.</summary>
+    public void RequestScreenshot(string? path = null)
+    {
+        _captureRequested = true;
+        _capturePath = path;
+    }
+
+    /// <summary>Ends the run after the current frame.</summary>
+    public void Close() => _closeRequested = true;
+
+    /// <summary>Opens the window and runs frames until it is closed, <see cref="Close"/> is called
+    /// or <see cref="WindowHostOptions.MaxFrames"/> have been drawn. Returns the exit code.</summary>
+    public int Run()
+    {
+        var error = Options.ErrorOutput ?? Console.Error;
+        var display = Options.Environment is { } env ? DisplayProbe.Check(env) : DisplayProbe.Current;
+        if (!display.Available)
+        {
+            error.WriteLine($"Twin Lanes cannot open its window: no display ({display.Description}). Run it on a desktop, or under a virtual display (xvfb-run -a).");
+            return ExitNoDisplay;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(WindowFlags());
+        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine($"Twin Lanes cannot open its window on {display.Description}: the window or its OpenGL 3.3 context could not be made.");
+            return ExitWindowFailed;
+        }
+
+        IInput previousInput = World.Input;
+        FontAtlas? font = null;
+        SceneRenderer? renderer = null;
+        IsOpen = true;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+            if (Options.FitToMonitor) FitToMonitor();
+            font = FontAtlas.Load(FontLocator.Find(Options.FontPath), FontCodepoints.Build());
+            FontPath = font.Path;
+            renderer = new SceneRenderer(font);
+            Painter = renderer.Painter;
+            Input = new RaylibInput();
+            World.Input = Input;
+            Loop(renderer);
+            return ExitOk;
+        }
+        finally
+        {
+            renderer?.Dispose();
+            font?.Dispose();
+            Raylib.CloseWindow();
+            World.Input = previousInput;
+            Input = null;
+            Painter = null;
+            IsOpen = false;
+        }
+    }
+
+    private void Loop(SceneRenderer renderer)
+    {
+        int appliedFrameRate = int.MinValue;
+        double tick = Stopwatch.Frequency / 1000.0;
+        long last = Stopwatch.GetTimestamp();
+        while (!_closeRequested && !Raylib.WindowShouldClose())
+        {
+            if (World.TargetFrameRate != appliedFrameRate)
+            {
+                appliedFrameRate = World.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
+            }
+            HandleWindowKeys();
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            var size = new Vector2(width, height);
+            if (World.ScreenSize != size) World.ScreenSize = size;
+
+            long start = Stopwatch.GetTimestamp();
+            float real = (float)((start - last) / (double)Stopwatch.Frequency);
+            last = start;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+
+            World.RunFrame(Options.FixedFrameTime ?? real);
+            long updated = Stopwatch.GetTimestamp();
+
+            Raylib.BeginDrawing();
+            renderer.Draw(World, width, height, DrawOverlay);
+            bool lastFrame = Options.MaxFrames > 0 && FramesDrawn + 1 >= Options.MaxFrames;
+            if (_captureRequested) Capture(_capturePath);
+            else if (lastFrame && Options.ScreenshotPath is { } path) Capture(path);
+            long drawn = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            long presented = Stopwatch.GetTimestamp();
+
+            FramesDrawn++;
+            Stats.Record((updated - start) / tick, (drawn - updated) / tick, (presented - drawn) / tick,
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            AfterFrame?.Invoke(this);
+            if (lastFrame) break;
+        }
+    }
+
+    private void Capture(string? path)
+    {
+        _captureRequested = false;
+        _capturePath = null;
+        Rlgl.DrawRenderBatchActive(); // everything drawn so far must be in the frame buffer
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            if (path is not null)
+            {
+                string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+                if (folder is not null) Directory.CreateDirectory(folder);
+                if (!(bool)Raylib.ExportImage(image, path)) throw new IOException($"The screenshot could not be written to '{path}'.");
+            }
+            LastCapture = new ScreenCapture(image.Width, image.Height, pixels) { Path = path };
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private ConfigFlags WindowFlags()
+    {
+        ConfigFlags flags = 0;
+        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        return flags;
+    }
+
+    private static void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed(); // the desktop's own resolution, not a mode switch
+    }
+
+    /// <summary>The portrait window is taller than many laptop screens: shrink it, keeping its shape.</summary>
+    private void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        float scale = MathF.Min(mw * 0.9f / Options.Width, mh * 0.9f / Options.Height);
+        if (scale >= 1f) return;
+        Raylib.SetWindowSize(Math.Max(1, (int)(Options.Width * scale)), Math.Max(1, (int)(Options.Height * scale)));
+    }
+}

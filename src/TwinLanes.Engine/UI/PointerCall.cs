@@ -1,0 +1,9 @@
+namespace TwinLanes.Engine.UI;
+
+internal enum PointerCall
+{
+    Down,
+    Drag,
+    Up,
+    Click,
+}

@@ -1,0 +1,11 @@
+namespace TwinLanes.Engine.UI;
+
+/// <summary>Space kept free inside a layout group's rectangle, in interface units.</summary>
+public readonly record struct UiPadding(float Left, float Right, float Top, float Bottom)
+{
+    public static UiPadding All(float value) => new(value, value, value, value);
+
+    public float Horizontal => Left + Right;
+
+    public float Vertical => Top + Bottom;
+}

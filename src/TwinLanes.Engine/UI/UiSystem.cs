@@ -1,0 +1,228 @@
+using System.Numerics;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Diagnostics;
+using TwinLanes.Engine.Rendering;
+
+namespace TwinLanes.Engine.UI;
+
+/// <summary>
+/// Runs the interface: right after input is read it lays out every canvas and hands the pointer
+/// to the topmost element under it; the window host calls <see cref="Draw"/> after the 3D scene.
+/// </summary>
+/// <remarks>
+/// Hit testing looks from the top down: later canvases (by sort order, then enable order) before
+/// earlier ones, within a canvas later objects before earlier (children after their parent, later
+/// siblings after earlier), on one object later graphics before earlier. The first live graphic
+/// with <see cref="Graphic.RaycastTarget"/> whose screen rectangle holds the pointer wins and
+/// blocks everything below. Disabled graphics and inactive objects are not there at all.
+/// A click is a press and a release over the same selectable; the pressed selectable follows the
+/// pointer while it is held (a slider's drag) even off its rectangle.
+/// </remarks>
+public sealed class UiSystem : IWorldSystem
+{
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = new(8);
+    private readonly UiLayout _layout = new();
+    private long _canvasSequence;
+    private Selectable? _pressed;
+    private InputField? _focused;
+    private Dropdown? _openDropdown;
+
+    public UiSystem(World world) => _world = world;
+
+    public static UiSystem Of(World world) => world.GetOrAddSystem(static w => new UiSystem(w));
+
+    /// <summary>Whether the pointer was over a hit target of the interface at the last input pass;
+    /// game code uses it to keep taps on the interface out of the world.</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>The selectable holding the pointer since its press; null when none.</summary>
+    public Selectable? Pressed => _pressed;
+
+    public InputField? FocusedInput => _focused;
+
+    public int CanvasCount => _canvases.Count;
+
+    public void AfterInput()
+    {
+        LayoutNow();
+        var input = _world.Input;
+        Vector2 pointer = input.PointerPosition;
+        var hit = Raycast(pointer);
+        IsPointerOverUi = hit is not null;
+
+        if (_pressed is not null && !_pressed.IsActiveAndEnabled)
+        {
+            _pressed.CancelPress();
+            _pressed = null;
+        }
+
+        if (input.PointerPressed) Press(pointer, hit);
+        else if (input.PointerHeld && _pressed is not null) Send(_pressed, PointerCall.Drag, pointer);
+        if (input.PointerReleased) Release(pointer, hit);
+
+        if (_focused is not null)
+        {
+            var field = _focused;
+            if (!field.IsActiveAndEnabled || !field.Interactable) EndEdit(field);
+            else if (TakeKeys(field)) EndEdit(field);
+        }
+    }
+
+    /// <summary>Lays out every canvas now, as the input pass and drawing do.</summary>
+    public void LayoutNow() => _layout.Run(_canvases, _world.ScreenSize);
+
+    /// <summary>Lays out and draws every canvas in order through <paramref name="painter"/>.</summary>
+    public void Draw(IPainter painter)
+    {
+        LayoutNow();
+        var ordered = _layout.Ordered;
+        for (int c = 0; c < ordered.Count; c++)
+        {
+            var list = ordered[c].DrawList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var node = list[i];
+                var obj = node.SceneObject;
+                for (int k = 0; k < obj.ComponentCount; k++)
+                {
+                    if (obj.GetComponentAt(k) is Graphic g && g.IsActiveAndEnabled) g.Paint(painter, node);
+                }
+            }
+        }
+    }
+
+    /// <summary>The topmost hit target at a window pixel, as of the last layout; null if none.</summary>
+    public Graphic? Raycast(Vector2 screenPosition)
+    {
+        var ordered = _layout.Ordered;
+        for (int c = ordered.Count - 1; c >= 0; c--)
+        {
+            var list = ordered[c].DrawList;
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                var node = list[i];
+                if (!node.ScreenRect.Contains(screenPosition)) continue;
+                var obj = node.SceneObject;
+                for (int k = obj.ComponentCount - 1; k >= 0; k--)
+                {
+                    if (obj.GetComponentAt(k) is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g) return g;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The selectable a hit on <paramref name="graphic"/> goes to: the nearest live one at or above it.</summary>
+    public static Selectable? TargetOf(Graphic? graphic)
+    {
+        for (var t = graphic?.Transform; t is not null; t = t.Parent)
+        {
+            var obj = t.SceneObject;
+            for (int k = 0; k < obj.ComponentCount; k++)
+            {
+                if (obj.GetComponentAt(k) is Selectable { IsActiveAndEnabled: true } s) return s;
+            }
+        }
+        return null;
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        canvas.Sequence = ++_canvasSequence;
+        _canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        canvas.DrawList.Clear();
+        // Until the next layout the canvas must not answer hit tests.
+        _layout.Ordered.Remove(canvas);
+    }
+
+    internal void Focus(InputField field)
+    {
+        if (_focused == field) return;
+        if (_focused is not null) EndEdit(_focused);
+        _focused = field;
+        field.SetFocused(true);
+    }
+
+    internal void EndEdit(InputField field)
+    {
+        if (_focused != field) return;
+        _focused = null;
+        field.SetFocused(false);
+        try
+        {
+            field.OnEndEdit.Invoke(field.Text);
+        }
+        catch (Exception e) when (!_world.RethrowCallbackExceptions)
+        {
+            Log.Error($"End of edit of '{field.Name}' failed: {e}");
+        }
+    }
+
+    internal void DropdownOpened(Dropdown dropdown)
+    {
+        if (_openDropdown is not null && _openDropdown != dropdown) _openDropdown.Hide();
+        _openDropdown = dropdown;
+    }
+
+    internal void DropdownClosed(Dropdown dropdown)
+    {
+        if (_openDropdown == dropdown) _openDropdown = null;
+    }
+
+    private void Press(Vector2 pointer, Graphic? hit)
+    {
+        if (_openDropdown is { ListObject: { } list } open && (hit is null || !hit.Transform.IsChildOf(list.Transform)))
+        {
+            // An open list takes the whole screen's presses: outside it, a press only closes it.
+            open.Hide();
+            return;
+        }
+        var target = TargetOf(hit);
+        if (_focused is not null && _focused != target) EndEdit(_focused);
+        _pressed?.CancelPress();
+        _pressed = target is { Interactable: true } ? target : null;
+        if (_pressed is not null) Send(_pressed, PointerCall.Down, pointer);
+    }
+
+    private void Release(Vector2 pointer, Graphic? hit)
+    {
+        var pressed = _pressed;
+        _pressed = null;
+        if (pressed is null) return;
+        Send(pressed, PointerCall.Up, pointer);
+        if (pressed.IsActiveAndEnabled && pressed.Interactable && TargetOf(hit) == pressed)
+            Send(pressed, PointerCall.Click, pointer);
+    }
+
+    private void Send(Selectable target, PointerCall call, Vector2 pointer)
+    {
+        try
+        {
+            target.Dispatch(call, pointer);
+        }
+        catch (Exception e) when (!_world.RethrowCallbackExceptions)
+        {
+            Log.Error($"Pointer {call} of {target.GetType().Name} on '{target.Name}' failed: {e}");
+        }
+    }
+
+    private bool TakeKeys(InputField field)
+    {
+        try
+        {
+            return field.TakeKeys(_world.Input);
+        }
+        catch (Exception e) when (!_world.RethrowCallbackExceptions)
+        {
+            Log.Error($"Typing into '{field.Name}' failed: {e}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using TwinLanes.Engine.Diagnostics;
+using TwinLanes.Engine.Tweens;
+using TwinLanes.Framework;
+using TwinLanes.Flow;
+using EngineCamera = TwinLanes.Engine.Rendering.Camera;
+using Transform = TwinLanes.Engine.Core.Transform;
+
+namespace TwinLanes.Camera;
+
+/// <summary>
+/// Keeps the player's vehicle in view: a pivot follows the vehicle and the camera sits under it;
+/// the shop and game views turn the rig, and perfect steps briefly widen the view.
+/// </summary>
+public sealed class CameraManager : StatedBehaviour
+{
+    /// <summary>Screens at least this wide (width over height) get the wide-screen angles.</summary>
+    public const float WideAspect = 0.74f;
+
+    public EngineCamera cam = null!;
+    public Ease moveType = Ease.Unset;
+    public float moveTime = 1f;
+    public bool playOnStart;
+    public bool posMove = true;
+    public bool rotMove = true;
+    public Transform? pointParent;
+    public Transform pivot = null!;
+    public List<Transform> points = new();
+    public Transform? target;
+
+    private float startFieldOfView;
+    private int current;
+    private Action? _moveComplete;
+    private Action? _manuelMoveComplete;
+
+    public bool IsWide => cam.Aspect >= WideAspect;
+
+    public float StartFieldOfView => startFieldOfView;
+
+    protected override void OnEnable()
+    {
+        EventManager.SetVariable.Add(SetVariable);
+        EventManager.StartGame.Add(StartGame);
+        EventManager.CameraMoveNextPoint.Add(DeciderAndMove);
+        EventManager.CameraMoveManuelPos.Add(MoveManuelPos);
+        EventManager.CameraZoomInOut.Add(CameraZoomInOut);
+        EventManager.CameraShopPosition.Add(ShopPosition);
+        EventManager.CameraGamePosition.Add(GamePosition);
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.SetVariable.Remove(SetVariable);
+        EventManager.StartGame.Remove(StartGame);
+        EventManager.CameraMoveNextPoint.Remove(DeciderAndMove);
+        EventManager.CameraMoveManuelPos.Remove(MoveManuelPos);
+        EventManager.CameraZoomInOut.Remove(CameraZoomInOut);
+        EventManager.CameraShopPosition.Remove(ShopPosition);
+        EventManager.CameraGamePosition.Remove(GamePosition);
+    }
+
+    protected override void Start()
+    {
+        startFieldOfView = cam.FieldOfView;
+        if (pointParent is not null)
+            for (int i = 0; i < pointParent.ChildCount; i++) points.Add(pointParent.GetChild(i));
+        if (playOnStart) DeciderAndMove();
+    }
+
+    public void SetVariable(GameManager gm) => target = gm.player.Transform;
+
+    public void StartGame() => SetState(new CameraMove(this));
+
+    public void ShopPosition()
+    {
+        pivot.TweenLocalRotation(new Vector3(0f, -120f, 0f), 0.5f);
+        Transform.TweenLocalPosition(new Vector3(11.35f, 9.25f, -16.5f), 0.5f);
+        Transform.TweenLocalRotation(new Vector3(IsWide ? 37f : 32f, -34.5f, 0f), 0.5f);
+    }
+
+    public void GamePosition()
+    {
+        pivot.TweenLocalRotation(Vector3.Zero, 0.5f);
+        Transform.TweenLocalPosition(new Vector3(10f, 10f, -15f), 0.5f);
+        Transform.TweenLocalRotation(new Vector3(IsWide ? 24f : 25f, -33.7f, 0f), 0.5f);
+    }
+
+    public void CameraZoomInOut(float value)
+    {
+        var camera = cam;
+        float back = startFieldOfView;
+        Tween.To(World, () => camera.FieldOfView, v => camera.FieldOfView = v, startFieldOfView + value, 0.5f)
+            .SetTarget(camera)
+            .OnComplete(() => Tween.To(World, () => camera.FieldOfView, v => camera.FieldOfView = v, back, 1f).SetTarget(camera));
+    }
+
+    public void DeciderAndMove()
+    {
+        if (current >= points.Count) return;
+        var point = points[current];
+        Move(point.Position, point.EulerAngles, moveType, _moveComplete ??= MoveComplete);
+    }
+
+    public void MoveManuelPos(Transform t) =>
+        Move(t.Position, t.EulerAngles, Ease.Unset, _manuelMoveComplete ??= ManuelMoveComplete);
+
+    private void Move(Vector3 position, Vector3 euler, Ease positionEase, Action complete)
+    {
+        if (posMove && rotMove)
+        {
+            Transform.TweenPosition(position, moveTime).SetEase(positionEase).OnComplete(complete);
+            Transform.TweenRotation(euler, moveTime);
+        }
+        else if (posMove)
+        {
+            Transform.TweenPosition(position, moveTime).OnComplete(complete);
+        }
+        else if (rotMove)
+        {
+            Transform.TweenRotation(euler, moveTime).OnComplete(complete);
+        }
+    }
+
+    public void MoveComplete()
+    {
+        current += 1;
+        EventManager.CameraMoveCompleted.Raise();
+    }
+
+    public void ManuelMoveComplete()
+    {
+        Log.Info("Manuel Move Completed");
+        EventManager.CameraMoveCompleted.Raise();
+    }
+}

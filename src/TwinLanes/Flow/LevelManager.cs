@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Numerics;
+using TwinLanes.Engine.Core;
+using TwinLanes.Framework;
+using TwinLanes.Services.Haptics;
+using TwinLanes.Track;
+using TwinLanes.UI;
+using TwinLanes.Vehicles;
+
+namespace TwinLanes.Flow;
+
+/// <summary>
+/// The referee of a level: sets the race up on StartGame and opens and closes the race panels as
+/// the race starts and ends. Who wins is decided by the finish platform, not here.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    public VehicleType startVehicleType;
+    public Platform startPlatform = null!;
+    public Platform finishPlatform = null!;
+    public List<VehicleType> optimalTypes = new();
+
+    private UIManager uIManager = null!;
+    private GameData gameData = null!;
+    private VehicleController player = null!;
+    private AIVehicleController enemy = null!;
+    private float finishDis;
+    private bool _win;
+
+    /// <summary>The straight-line distance from start to finish, set when the race is prepared.</summary>
+    public float FinishDistance => finishDis;
+
+    public bool LastEndWasWin => _win;
+
+    /// <summary>How far each vehicle has come, as the progress bar shows it: not clamped, so a
+    /// vehicle behind the start gives a negative value. Updated every frame from StartGame on.</summary>
+    public float PlayerProgress { get; private set; }
+
+    public float EnemyProgress { get; private set; }
+
+    protected override void OnEnable()
+    {
+        EventManager.SetVariable.Add(SetVariable);
+        EventManager.StartGame.Add(StartGame);
+        EventManager.LevelManagerWin.Add(Win);
+        EventManager.LevelManagerLose.Add(Lose);
+        EventManager.ContinuousGame.Add(ContinuousGame);
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.SetVariable.Remove(SetVariable);
+        EventManager.StartGame.Remove(StartGame);
+        EventManager.LevelManagerWin.Remove(Win);
+        EventManager.LevelManagerLose.Remove(Lose);
+        EventManager.ContinuousGame.Remove(ContinuousGame);
+    }
+
+    public void SetVariable(GameManager gm)
+    {
+        uIManager = gm.uIManager;
+        gameData = gm.gameData;
+        player = gm.player;
+        enemy = gm.enemy;
+    }
+
+    public void StartGame()
+    {
+        EventManager.VehicleStart.Raise(startVehicleType, startPlatform, optimalTypes);
+        uIManager.controlPanel.OpenClosePanel(true);
+        finishDis = Vector3.Distance(startPlatform.Transform.Position, finishPlatform.Transform.Position);
+        var buttons = uIManager.controlPanel.selectButtons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].vehicleType != startVehicleType) continue;
+            buttons[i].SetSelectButtonImage();
+            break;
+        }
+        StartRoutine(Progress());
+    }
+
+    private IEnumerator Progress()
+    {
+        var finish = finishPlatform.Transform;
+        while (true)
+        {
+            PlayerProgress = finishDis - Vector3.Distance(player.Transform.Position, finish.Position);
+            EnemyProgress = finishDis - Vector3.Distance(enemy.Transform.Position, finish.Position);
+            yield return null;
+        }
+    }
+
+    public void Win()
+    {
+        _win = true;
+        GameContext.Haptics.Play(HapticType.Success);
+        uIManager.controlPanel.OpenClosePanel(false);
+        EventManager.Ads_GamePause.Raise();
+    }
+
+    public void Lose()
+    {
+        _win = false;
+        GameContext.Haptics.Play(HapticType.Failure);
+        uIManager.controlPanel.OpenClosePanel(false);
+        EventManager.Ads_GamePause.Raise();
+    }
+
+    public void ContinuousGame() => uIManager.controlPanel.OpenClosePanel(true);
+}

@@ -1,0 +1,21 @@
+namespace TwinLanes.Flow;
+
+/// <summary>
+/// Which level comes after a win: the authored levels in order, then the random list in list
+/// order, starting over after its second-to-last entry.
+/// </summary>
+public static class LevelProgression
+{
+    public static void Advance(GameData data)
+    {
+        data.level += 1;
+        data.levelLoop += 1;
+        if (data.level > data.levelCount) data.randomLevelIndex += 1;
+        if (data.randomLevelIndex == 0) return;
+        if (data.randomLevelList.Count == 0)
+            throw new InvalidOperationException("The level list for play after the last authored level is empty: there is no level to load.");
+        if (data.randomLevelIndex > data.randomLevelList.Count - 1) data.randomLevelIndex = 1;
+        data.level = data.randomLevelList[data.randomLevelIndex - 1];
+        data.randomLevelIndex += 1;
+    }
+}

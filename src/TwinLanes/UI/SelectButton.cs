@@ -1,0 +1,66 @@
+using System.Collections;
+using System.Numerics;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.UI;
+using TwinLanes.Framework;
+using TwinLanes.Vehicles;
+
+namespace TwinLanes.UI;
+
+/// <summary>One vehicle button: pressing it unselects every button and announces its kind. It
+/// counts as selected exactly while its image shows the selected picture.</summary>
+public sealed class SelectButton : Behaviour
+{
+    public const float SelectedScale = 1.3f;
+
+    public VehicleType vehicleType;
+    public Image buttonImage = null!;
+    public Picture s_selected = null!;
+    public Picture s_unselected = null!;
+
+    private bool _shownOnce;
+
+    public bool IsSelected => buttonImage.OverridePicture == s_selected;
+
+    protected override void OnEnable()
+    {
+        EventManager.AllButtonUnselected.Add(UnselectedButton);
+        if (!_shownOnce)
+        {
+            _shownOnce = true;
+            buttonImage.OverridePicture = s_unselected;
+        }
+    }
+
+    protected override void OnDisable() => EventManager.AllButtonUnselected.Remove(UnselectedButton);
+
+    /// <summary>The player pressed this button.</summary>
+    public void SelectedButton()
+    {
+        if (IsSelected) return;
+        EventManager.AllButtonUnselected.Raise();
+        EventManager.VehicleChange.Raise(vehicleType);
+        ShowSelected();
+    }
+
+    public void UnselectedButton()
+    {
+        buttonImage.OverridePicture = s_unselected;
+        buttonImage.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Shows this button as selected one frame later, raising nothing.</summary>
+    public void SetSelectButtonImage() => StartRoutine(SelectNextFrame());
+
+    private IEnumerator SelectNextFrame()
+    {
+        yield return null;
+        ShowSelected();
+    }
+
+    private void ShowSelected()
+    {
+        buttonImage.OverridePicture = s_selected;
+        buttonImage.Transform.LocalScale = new Vector3(SelectedScale);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Numerics;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Routines;
+using TwinLanes.Engine.UI;
+using TwinLanes.Flow;
+using TwinLanes.Framework;
+
+namespace TwinLanes.UI;
+
+/// <summary>
+/// Holds the race until the player taps: the vehicle buttons are hidden from sight and clicks,
+/// the text pulses in real time, and the tap starts the race a tenth of a second later.
+/// </summary>
+public sealed class TapToStart : Behaviour
+{
+    public SceneObject panel = null!;
+    public Transform textTransform = null!;
+    public Image[] buttons = Array.Empty<Image>();
+    public bool startGame;
+
+    private static readonly WaitForSecondsRealtime TapDelay = new(0.1f);
+    private bool _animationStarted;
+
+    protected override void OnEnable()
+    {
+        EventManager.SetVariable.Add(SetVariable);
+        if (_animationStarted) return;
+        _animationStarted = true;
+        StartRoutine(f_Animation());
+    }
+
+    protected override void OnDisable() => EventManager.SetVariable.Remove(SetVariable);
+
+    public void SetVariable(GameManager gm)
+    {
+        var list = gm.uIManager.controlPanel.selectButtons;
+        buttons = new Image[list.Count];
+        for (int i = 0; i < list.Count; i++) buttons[i] = list[i].SceneObject.GetComponent<Image>()!;
+    }
+
+    public void OpenClosePanel(bool active) => panel.SetActive(active);
+
+    /// <summary>The tap-to-start button's handler.</summary>
+    public void STARTBUTTON() => startGame = true;
+
+    private IEnumerator f_Animation()
+    {
+        yield return null;
+        for (int i = 0; i < buttons.Length; i++) buttons[i].Enabled = false;
+        while (true)
+        {
+            bool leave = false;
+            if (startGame)
+            {
+                yield return TapDelay;
+                leave = true;
+            }
+            float p = PingPong(World.Time.UnscaledTime * 0.2f, 0.1f);
+            textTransform.LocalScale = new Vector3(1f + p);
+            if (leave) break;
+            yield return null;
+        }
+        SceneObject.SetActive(false);
+        EventManager.VehicleStartRace.Raise();
+        for (int i = 0; i < buttons.Length; i++) buttons[i].Enabled = true;
+        EventManager.Ads_GameStart.Raise();
+    }
+
+    /// <summary>The triangle wave from 0 up to <paramref name="length"/> and back, repeating.</summary>
+    public static float PingPong(float t, float length)
+    {
+        float period = length * 2f;
+        float m = t % period;
+        if (m < 0f) m += period;
+        return length - MathF.Abs(m - length);
+    }
+}

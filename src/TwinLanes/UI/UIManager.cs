@@ -1,0 +1,11 @@
+using TwinLanes.Framework;
+
+namespace TwinLanes.UI;
+
+/// <summary>The holder of the scene's panels: components take the panels they need from it when
+/// SetVariable is raised. It runs no states and does no work of its own.</summary>
+public sealed class UIManager : StatedBehaviour
+{
+    public ControlPanel controlPanel = null!;
+    public TapToStart tapToStart = null!;
+}
