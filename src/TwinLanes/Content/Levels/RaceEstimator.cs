@@ -1,0 +1,189 @@
+using TwinLanes.Vehicles;
+
+namespace TwinLanes.Content.Levels;
+
+/// <summary>
+/// Times a level on paper, with the vehicles' speed rule: every physics step of
+/// <see cref="Step"/> seconds the speed closes the fraction <see cref="Step"/> of the gap to
+/// (platform speed × speed multiple), so it follows the platform with a time constant of about
+/// one second, and the vehicle moves forward at that speed. A race runs from standstill at
+/// <see cref="LevelDefinition.SpawnZ"/> until the vehicle reaches <see cref="LevelDefinition.FinishZ"/>,
+/// on the player's lane. Used to keep authored levels inside their intended length and difficulty.
+/// </summary>
+public static class RaceEstimator
+{
+    public const double Step = 0.02;
+
+    /// <summary>No authored race comes near this; a longer one means the speeds are broken.</summary>
+    private const double TimeLimit = 3600.0;
+
+    /// <summary>The time of a vehicle that is always in the best kind of the platform it is on:
+    /// the fastest possible race, since a higher target speed never leaves a vehicle slower later.</summary>
+    public static double OptimalTime(LevelDefinition level) => PlayerTime(level, 0.0);
+
+    /// <summary>The time of a player who starts in the start kind and changes to each platform's
+    /// best kind <paramref name="reactionSeconds"/> after driving onto it.</summary>
+    public static double PlayerTime(LevelDefinition level, double reactionSeconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(reactionSeconds);
+        var lane = Lane(level, level.PlayerPlatforms);
+        var kind = reactionSeconds == 0.0 ? lane[0].Best : level.StartKind;
+        int at = 0;
+        double onPlatform = 0.0;
+        var race = new Race(level.SpawnZ, level.FinishZ);
+        while (true)
+        {
+            if (onPlatform >= reactionSeconds - 1e-9) kind = lane[at].Best;
+            if (race.Advance(lane[at].SpeedOf(kind))) return race.Time;
+            onPlatform += Step;
+            if (race.Enter(lane, ref at) > 0) onPlatform = 0.0;
+        }
+    }
+
+    /// <summary>The time of a vehicle that keeps one offered kind for the whole race.</summary>
+    public static double FixedKindTime(LevelDefinition level, VehicleType kind)
+    {
+        if (!Offers(level, kind)) throw new ArgumentException($"{kind} is not offered on {level}.", nameof(kind));
+        var lane = Lane(level, level.PlayerPlatforms);
+        int at = 0;
+        var race = new Race(level.SpawnZ, level.FinishZ);
+        while (!race.Advance(lane[at].SpeedOf(kind))) race.Enter(lane, ref at);
+        return race.Time;
+    }
+
+    /// <summary>The offered kind that alone gives the quickest race, and that race's time.</summary>
+    public static (VehicleType Kind, double Seconds) BestFixedKind(LevelDefinition level)
+    {
+        var best = (Kind: VehicleType.Null, Seconds: double.PositiveInfinity);
+        foreach (var kind in level.OptimalTypes)
+        {
+            double time = FixedKindTime(level, kind);
+            if (time < best.Seconds) best = (kind, time);
+        }
+        return best;
+    }
+
+    /// <summary>How often the best kind changes from one platform of the player's lane to the
+    /// next, counting from the start platform (the finish is not driven in the race).</summary>
+    public static int BestKindChanges(LevelDefinition level)
+    {
+        int changes = 0;
+        var previous = level.Start.Best;
+        foreach (var platform in level.PlayerPlatforms)
+        {
+            if (platform.Best != previous) changes++;
+            previous = platform.Best;
+        }
+        return changes;
+    }
+
+    /// <summary>
+    /// The time of the opponent on its lane at the player's level <paramref name="levelLoop"/>.
+    /// Its reaction delay is lerp(1.2, 0.48, levelLoop × 0.0625) s; on each platform it enters it
+    /// first takes a wrong kind (drawn from <paramref name="seed"/>), then the right one after the
+    /// delay, and again every 2 s spent in the right kind; entering a platform during the delay
+    /// ends the delay; its speed multiple starts at the level's and grows by 0.05 per platform
+    /// entered, the start platform included. One step stands for one frame of its routine.
+    /// </summary>
+    public static double OpponentTime(LevelDefinition level, int levelLoop, int seed)
+    {
+        var lane = Lane(level, level.EnemyPlatforms);
+        var random = new Random(seed);
+        double mind = 1.2 + (0.48 - 1.2) * Math.Clamp(levelLoop * 0.0625, 0.0, 1.0);
+        double multiple = level.EnemySpeedMultiple + 0.05;
+        int at = 0;
+        var race = new Race(level.SpawnZ, level.FinishZ);
+
+        // Before the start it sits in a wrong kind, with the start platform's entry pending, so the
+        // delay ends at once once the race is on.
+        var kind = WrongPick(level, lane[0].Best, random);
+        bool delaying = true, entered = true;
+        double wait = 0.0;
+        while (true)
+        {
+            if (delaying)
+            {
+                if (wait >= mind) { kind = lane[at].Best; delaying = false; wait = 0.0; }
+                else { wait += Step; if (entered) { entered = false; wait = mind + 1.0; } }
+            }
+            else
+            {
+                if (wait >= 2.0) { kind = WrongPick(level, lane[at].Best, random); delaying = true; wait = 0.0; }
+                else { wait += Step; if (entered) { entered = false; wait = 3.0; } }
+            }
+            if (race.Advance(lane[at].SpeedOf(kind) * multiple)) return race.Time;
+            int platformsEntered = race.Enter(lane, ref at);
+            if (platformsEntered > 0) { multiple += 0.05 * platformsEntered; entered = true; }
+        }
+    }
+
+    private static VehicleType WrongPick(LevelDefinition level, VehicleType best, Random random)
+    {
+        while (true)
+        {
+            var kind = level.OptimalTypes[random.Next(level.OptimalTypes.Count)];
+            if (kind != best) return kind;
+        }
+    }
+
+    private static bool Offers(LevelDefinition level, VehicleType kind)
+    {
+        foreach (var offered in level.OptimalTypes)
+            if (offered == kind) return true;
+        return false;
+    }
+
+    /// <summary>The platforms a vehicle drives over: the start, then the lane.</summary>
+    private static PlatformDefinition[] Lane(LevelDefinition level, IReadOnlyList<PlatformDefinition> platforms)
+    {
+        var lane = new PlatformDefinition[platforms.Count + 1];
+        lane[0] = level.Start;
+        for (int i = 0; i < platforms.Count; i++) lane[i + 1] = platforms[i];
+        return lane;
+    }
+
+    /// <summary>One vehicle's run: position, speed and clock.</summary>
+    private struct Race
+    {
+        private readonly double _finish;
+        private double _z;
+        private double _speed;
+
+        public Race(double spawn, double finish)
+        {
+            _z = spawn;
+            _finish = finish;
+        }
+
+        public double Time { get; private set; }
+
+        /// <summary>One physics step towards <paramref name="target"/>; true when the finish is
+        /// reached, with <see cref="Time"/> the moment within the step it was crossed.</summary>
+        public bool Advance(double target)
+        {
+            _speed = Math.Max(0.0, _speed + (target - _speed) * Step);
+            _z += _speed * Step;
+            Time += Step;
+            if (_z >= _finish)
+            {
+                Time -= (_z - _finish) / _speed;
+                return true;
+            }
+            if (Time > TimeLimit) throw new InvalidOperationException($"The race does not end within {TimeLimit} s.");
+            return false;
+        }
+
+        /// <summary>Moves <paramref name="at"/> onto the platform under the vehicle; returns how
+        /// many platforms it drove onto in this step.</summary>
+        public readonly int Enter(PlatformDefinition[] lane, ref int at)
+        {
+            int entered = 0;
+            while (at + 1 < lane.Length && _z >= lane[at].End)
+            {
+                at++;
+                entered++;
+            }
+            return entered;
+        }
+    }
+}
