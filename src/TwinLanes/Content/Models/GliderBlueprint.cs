@@ -37,7 +37,7 @@ internal static class GliderBlueprint
             // Wheel legs.
             .Rod(Dark, 0, 0.12, 0.62, 0, 0.4, 0.6, 0.025)
             .RodPair(Dark, 0.22, 0.13, -0.08, 0.08, 0.4, -0.04, 0.025);
-        b.Wing = new WingSpec(new Vector3((float)(HalfSpan + 0.1), (float)(0.78 + rise), 0.06f), 0.7f, 0.34f, 0.05f, (float)Dihedral);
+        b.Wing = new WingLayout(new Vector3((float)(HalfSpan + 0.1), (float)(0.78 + rise), 0.06f), 0.7f, 0.34f, 0.05f, (float)Dihedral);
         return b;
     }
 }

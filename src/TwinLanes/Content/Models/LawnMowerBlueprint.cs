@@ -28,14 +28,18 @@ internal static class LawnMowerBlueprint
             .Box(Main, 0, 0.58, 0.38, 0.52, 0.24, 0.52)
             .Box(Dark, 0, 0.55, 0.645, 0.42, 0.16, 0.02)
             .BoxPair(Lamp, 0.16, 0.64, 0.645, 0.1, 0.05, 0.03)
+            .Box(Dark, 0, 0.34, 0.74, 0.56, 0.1, 0.08)
             .Box(Stripe, 0, 0.705, 0.38, 0.12, 0.02, 0.48)
             // Rear fenders, seat with its back, steering.
             .BoxPair(Main, 0.42, 0.6, -0.5, 0.28, 0.06, 0.62)
             .Box(Seat, 0, 0.6, -0.42, 0.42, 0.1, 0.4)
             .Box(Seat, 0, 0.8, -0.64, 0.42, 0.36, 0.08, pitch: -10)
             .Rod(Dark, 0, 0.6, 0.16, 0, 0.92, 0.02, 0.025)
+            // Grass catcher hung behind the seat.
+            .Box(Accent, 0, 0.56, -0.86, 0.62, 0.4, 0.3)
+            .Box(Dark, 0, 0.78, -0.86, 0.64, 0.05, 0.32)
             .Cyl(Dark, 0, 0.93, 0.0, 0.15, 0.03, Axis.Y, pitch: -35);
-        b.Tool = new ToolSpec(new Vector3(0f, 0.15f, 0.08f), new Vector3(1.3f, 0.3f, 0.6f), Tag);
+        b.Tool = new ToolLayout(new Vector3(0f, 0.15f, 0.08f), new Vector3(1.3f, 0.3f, 0.6f), Tag);
         return b;
     }
 }

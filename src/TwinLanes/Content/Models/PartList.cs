@@ -14,8 +14,6 @@ internal sealed class PartList<TPaint>
 {
     private readonly List<Entry> _entries = new();
 
-    public int Count => _entries.Count;
-
     public PartList<TPaint> Box(TPaint paint, double x, double y, double z, double sx, double sy, double sz,
         double pitch = 0, double yaw = 0, double roll = 0) =>
         Add(Shape.Box(F(sx), F(sy), F(sz)), x, y, z, Euler(pitch, yaw, roll), Vector3.One, paint);
@@ -82,12 +80,6 @@ internal sealed class PartList<TPaint>
             if (paint(e.Paint) is { } color) model.Add(new MeshPart(e.Shape, e.Position, e.Rotation, e.Scale, color));
         }
         return model;
-    }
-
-    /// <summary>The parts with their paints, for measuring and for tests.</summary>
-    public IEnumerable<(MeshPart Part, TPaint Paint)> Parts()
-    {
-        foreach (var e in _entries) yield return (new MeshPart(e.Shape, e.Position, e.Rotation, e.Scale, Color.White), e.Paint);
     }
 
     private PartList<TPaint> Add(Shape shape, double x, double y, double z, Quaternion rotation, Vector3 scale, TPaint paint)

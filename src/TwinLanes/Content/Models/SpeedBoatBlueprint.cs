@@ -17,7 +17,7 @@ internal static class SpeedBoatBlueprint
             .Box(Accent, 0, 0.06, -0.32, 0.7, 0.12, 1.36)
             .Wedge(Main, 0, 0.3, 0.66, 0.92, 0.4, 0.6, low: 0.3, pitch: 180)
             .Wedge(Main, 0, 0.4, 1.02, 0.56, 0.2, 0.24, low: 0.2, pitch: 180)
-            .Box(Accent, 0, 0.1, 0.5, 0.5, 0.1, 0.3, pitch: -28)
+            .Box(Accent, 0, 0.14, 0.5, 0.5, 0.1, 0.3, pitch: -28)
             .BoxPair(Stripe, 0.465, 0.3, -0.32, 0.02, 0.07, 1.3)
             // Deck: gunwales, cockpit, dashboard and windscreen.
             .BoxPair(Accent, 0.44, 0.52, -0.3, 0.06, 0.06, 1.36)

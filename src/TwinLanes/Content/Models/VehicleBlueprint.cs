@@ -10,7 +10,7 @@ namespace TwinLanes.Content.Models;
 /// </summary>
 internal sealed class VehicleBlueprint
 {
-    private readonly List<WheelSpec> _wheels = new();
+    private readonly List<WheelLayout> _wheels = new();
 
     public VehicleBlueprint(VehicleType kind) => Kind = kind;
 
@@ -18,9 +18,9 @@ internal sealed class VehicleBlueprint
 
     public PartList<Paint> Body { get; } = new();
 
-    public IReadOnlyList<WheelSpec> Wheels => _wheels;
+    public IReadOnlyList<WheelLayout> Wheels => _wheels;
 
-    public WingSpec? Wing { get; set; }
+    public WingLayout? Wing { get; set; }
 
     public Vector3 Seat { get; set; }
 
@@ -33,13 +33,13 @@ internal sealed class VehicleBlueprint
 
     public NumberSpot? Number { get; set; }
 
-    public ToolSpec? Tool { get; set; }
+    public ToolLayout? Tool { get; set; }
 
     /// <summary>A wheel on the ground at (x, z); list front wheels first, left before right.</summary>
     public VehicleBlueprint Wheel(double x, double z, double radius, double width, WheelStyle style = WheelStyle.Tyre)
     {
         float r = (float)radius;
-        _wheels.Add(new WheelSpec(new Vector3((float)x, r, (float)z), r, (float)width, style));
+        _wheels.Add(new WheelLayout(new Vector3((float)x, r, (float)z), r, (float)width, style));
         return this;
     }
 

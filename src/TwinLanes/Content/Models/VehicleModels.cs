@@ -67,14 +67,14 @@ public static class VehicleModels
             var wheels = AddChild(mesh, WheelsName, Vector3.Zero);
             for (int i = 0; i < radii.Length; i++)
             {
-                var spec = blueprint.Wheels[i];
-                var wheel = AddChild(wheels, WheelPrefix + i, spec.Center);
+                var layout = blueprint.Wheels[i];
+                var wheel = AddChild(wheels, WheelPrefix + i, layout.Center);
                 AddChild(wheel, ColliderName, Vector3.Zero);
                 var visual = AddChild(wheel, VisualName, Vector3.Zero);
-                var model = WheelModel.Build(spec);
+                var model = WheelModel.Build(layout);
                 visual.AddComponent<MeshRenderer>().Model = model;
-                bounds.Add(model, Matrix4x4.CreateTranslation(spec.Center));
-                radii[i] = spec.Radius;
+                bounds.Add(model, Matrix4x4.CreateTranslation(layout.Center));
+                radii[i] = layout.Radius;
             }
         }
 
@@ -139,7 +139,7 @@ public static class VehicleModels
         text.Billboard = false;
     }
 
-    private static void AddWings(SceneObject mesh, WingSpec wing)
+    private static void AddWings(SceneObject mesh, WingLayout wing)
     {
         var wings = AddChild(mesh, WingName, Vector3.Zero);
         var left = AddChild(wings, LeftWingName, new Vector3(-wing.RightRoot.X, wing.RightRoot.Y, wing.RightRoot.Z));
@@ -151,7 +151,7 @@ public static class VehicleModels
     }
 
     /// <summary>A panel running out from the root along ±x, tapering, with an upturned tip.</summary>
-    private static Model3D WingPanel(WingSpec wing, float side)
+    private static Model3D WingPanel(WingLayout wing, float side)
     {
         var p = new PartList<Color>();
         double s = wing.Span, c = wing.Chord, t = wing.Thickness;

@@ -8,7 +8,7 @@ namespace TwinLanes.Content.Models;
 /// </summary>
 internal static class WheelModel
 {
-    public static Model3D Build(WheelSpec wheel)
+    public static Model3D Build(WheelLayout wheel)
     {
         var parts = new PartList<Color>();
         double r = wheel.Radius, w = wheel.Width;

@@ -36,7 +36,7 @@ internal static class ZamboniBlueprint
             .Box(Accent, 0, 0.3, -1.015, 1.5, 0.06, 0.02)
             .Box(Metal, 0, 0.035, -0.9, 1.56, 0.07, 0.1)
             .Box(White, 0, 0.03, -1.03, 1.46, 0.04, 0.12);
-        b.Tool = new ToolSpec(new Vector3(0f, 0.18f, -0.86f), new Vector3(1.56f, 0.36f, 0.4f), Tag);
+        b.Tool = new ToolLayout(new Vector3(0f, 0.18f, -0.86f), new Vector3(1.56f, 0.36f, 0.4f), Tag);
         return b;
     }
 }

@@ -1,0 +1,34 @@
+using System.Numerics;
+using TwinLanes.Engine.Rendering;
+
+namespace TwinLanes.Tests.Content.Models;
+
+/// <summary>A painter that draws nothing and keeps nothing, so that a picture's own allocations can be measured.</summary>
+internal sealed class SilentPainter : IPainter
+{
+    public int Calls { get; private set; }
+
+    public void FillRect(RectF rect, Color color) => Calls++;
+
+    public void FillRoundedRect(RectF rect, float radius, Color color) => Calls++;
+
+    public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color) => Calls++;
+
+    public void FillGradient(RectF rect, Color top, Color bottom) => Calls++;
+
+    public void FillCircle(Vector2 center, float radius, Color color) => Calls++;
+
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) => Calls++;
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Calls++;
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Calls++;
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color, float outline = 0f, Color outlineColor = default) => Calls++;
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
+
+    public void PushClip(RectF rect) => Calls++;
+
+    public void PopClip() => Calls++;
+}
