@@ -1,0 +1,362 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+using TwinLanes.Engine.Core;
+
+namespace TwinLanes.Engine.Physics;
+
+/// <summary>
+/// The engine's bodies and colliders in the simulation: which collider belongs to which body, the
+/// Jitter2 body or shape each one stands for, and the copying of poses between transforms and the
+/// simulation around each step. A collider belongs to the nearest live body on its object or above
+/// it; without one it gets a static body of its own, so that it can be moved on its own. Jitter2
+/// cannot take a removed body back, so every (re)attachment makes fresh Jitter2 objects.
+/// </summary>
+internal sealed class PhysicsRegistry
+{
+    private readonly Jitter2.World _sim;
+    private readonly TriggerTracker _triggerTracker;
+    private readonly List<Collider> _scratch = new(16);
+    private readonly ColliderPlacement _placement = new();
+    private int _nextColliderId;
+
+    public PhysicsRegistry(Jitter2.World sim, TriggerTracker triggerTracker)
+    {
+        _sim = sim;
+        _triggerTracker = triggerTracker;
+    }
+
+    public List<Rigidbody> Bodies { get; } = new(16);
+
+    /// <summary>Solid colliders without a body.</summary>
+    public List<Collider> Statics { get; } = new(128);
+
+    public List<Collider> Triggers { get; } = new(128);
+
+    /// <summary>Solid colliders by the id of their Jitter2 shape, for contacts.</summary>
+    public Dictionary<ulong, Collider> ByShape { get; } = new(256);
+
+    /// <summary>Set when a static box came, went or moved: the seams between static boxes need finding again.</summary>
+    public bool SeamsDirty { get; set; }
+
+    /// <summary>Copies transforms that code has moved into the simulation.</summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            Rigidbody rb = Bodies[i];
+            Transform t = rb.Transform;
+            if (t.HasChanged) PushPose(rb);
+            var colliders = rb.Colliders;
+            for (int c = colliders.Count - 1; c >= 0; c--)
+            {
+                if (c >= colliders.Count) continue;
+                Collider collider = colliders[c];
+                if (collider.Transform.HasChanged) CheckAttached(collider);
+            }
+        }
+        for (int i = Statics.Count - 1; i >= 0; i--)
+        {
+            if (i >= Statics.Count) continue;
+            Collider c = Statics[i];
+            if (c.Transform.HasChanged) CheckStatic(c);
+        }
+        for (int i = Triggers.Count - 1; i >= 0; i--)
+        {
+            if (i >= Triggers.Count) continue;
+            Collider c = Triggers[i];
+            if (c.AttachedRigidbody is null && c.Transform.HasChanged) CheckStatic(c);
+        }
+    }
+
+    /// <summary>Moves the body to its transform if code has moved the transform since the last step.</summary>
+    public void PushPose(Rigidbody rb)
+    {
+        if (rb.Body is not { } body) return;
+        Transform t = rb.Transform;
+        Vector3 p = t.Position;
+        Quaternion q = t.Rotation;
+        // Setting a pose makes Jitter2 drop the body's contacts, so only a real change is passed on.
+        if (p != rb.SyncedPosition) body.Position = p.ToJ();
+        if (q != rb.SyncedRotation) body.Orientation = q.ToJ();
+        rb.SyncedPosition = p;
+        rb.SyncedRotation = q;
+    }
+
+    public void ApplyPendingForces()
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            Rigidbody rb = Bodies[i];
+            Vector3 dv = rb.PendingVelocityChange;
+            if (dv == Vector3.Zero) continue;
+            rb.PendingVelocityChange = Vector3.Zero;
+            if (rb.IsKinematic || rb.Body is not { } body) continue;
+            body.Velocity += dv.ToJ();
+            body.SetActivationState(true);
+        }
+    }
+
+    public void WriteBack()
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            Rigidbody rb = Bodies[i];
+            Transform t = rb.Transform;
+            if (rb.Body is { IsActive: true } body)
+            {
+                t.SetPositionAndRotation(body.Position.ToN(), body.Orientation.ToN());
+                rb.SyncedPosition = t.Position;
+                rb.SyncedRotation = t.Rotation;
+            }
+            // The moves just made are the simulation's own, not code's.
+            t.HasChanged = false;
+            var colliders = rb.Colliders;
+            for (int c = 0; c < colliders.Count; c++) colliders[c].Transform.HasChanged = false;
+        }
+    }
+
+    public void UpdateTriggerPoses()
+    {
+        for (int i = 0; i < Triggers.Count; i++)
+        {
+            Collider t = Triggers[i];
+            if (t.AttachedRigidbody is not null) PlaceTrigger(t);
+        }
+    }
+
+    private static void PlaceTrigger(Collider c)
+    {
+        Transform t = c.Transform;
+        c.TriggerPosition = t.TransformPoint(c.Center).ToJ();
+        c.TriggerOrientation = t.Rotation.ToJ();
+    }
+
+    public void AddBody(Rigidbody rb, PhysicsWorld physics)
+    {
+        rb.Physics = physics;
+        Transform t = rb.Transform;
+        var body = _sim.CreateRigidBody();
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        rb.SyncedPosition = t.Position;
+        rb.SyncedRotation = t.Rotation;
+        rb.Configure(body);
+        Bodies.Add(rb);
+
+        // Colliders that were live before their body take it up now.
+        _scratch.Clear();
+        rb.SceneObject.GetComponentsInChildren(_scratch);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            Collider c = _scratch[i];
+            if (c.Physics == physics && c.AttachedRigidbody != rb && FindOwner(c.Transform) == rb) Reattach(c);
+        }
+        _scratch.Clear();
+    }
+
+    public void RemoveBody(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+        {
+            rb.Physics = null;
+            return;
+        }
+        PhysicsWorld? physics = rb.Physics;
+        _scratch.Clear();
+        _scratch.AddRange(rb.Colliders);
+        for (int i = 0; i < _scratch.Count; i++) Detach(_scratch[i], bodyGoing: true);
+        _sim.Remove(body);
+        rb.Release();
+        Bodies.Remove(rb);
+        rb.Physics = null;
+
+        // Colliders that stay on (the body alone was switched off) fall to the next body up, or become
+        // static; those whose objects are being switched off are left out until their own turn comes.
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            Collider c = _scratch[i];
+            if (c.Physics == physics && !IsGoingInactive(c.SceneObject)) Attach(c, FindOwner(c.Transform));
+        }
+        _scratch.Clear();
+    }
+
+    public void AddCollider(Collider c, PhysicsWorld physics)
+    {
+        c.Physics = physics;
+        c.PhysicsId = ++_nextColliderId;
+        Attach(c, FindOwner(c.Transform));
+    }
+
+    public void RemoveCollider(Collider c)
+    {
+        _triggerTracker.EndOverlaps(c);
+        Detach(c, bodyGoing: false);
+        c.Physics = null;
+    }
+
+    /// <summary>Builds the collider again after its size, centre or trigger flag changed.</summary>
+    public void RefreshCollider(Collider c)
+    {
+        if (c.IsTrigger != c.AttachedAsTrigger) _triggerTracker.EndOverlaps(c);
+        Reattach(c);
+    }
+
+    /// <summary>The nearest live body on the object of <paramref name="t"/> or above it.</summary>
+    public static Rigidbody? FindOwner(Transform t)
+    {
+        for (Transform? x = t; x is not null; x = x.Parent)
+        {
+            var obj = x.SceneObject;
+            for (int i = 0; i < obj.ComponentCount; i++)
+                if (obj.GetComponentAt(i) is Rigidbody { Body: not null } rb) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>True while an object is being switched off from above: its own flag may not be updated yet.</summary>
+    private static bool IsGoingInactive(SceneObject obj)
+    {
+        for (Transform? x = obj.Transform; x is not null; x = x.Parent)
+            if (!x.SceneObject.ActiveInHierarchy) return true;
+        return false;
+    }
+
+    private void Reattach(Collider c)
+    {
+        Detach(c, bodyGoing: false);
+        Attach(c, FindOwner(c.Transform));
+    }
+
+    private void Attach(Collider c, Rigidbody? owner)
+    {
+        Transform t = c.Transform;
+        Vector3 scale = Vector3.Abs(t.LossyScale);
+        c.AttachedRigidbody = owner;
+        c.Attached = true;
+        c.AttachedAsTrigger = c.IsTrigger;
+        c.BuiltScale = scale;
+        owner?.Colliders.Add(c);
+
+        if (owner is not null)
+        {
+            _placement.InBody(c, owner, scale, out Vector3 lp, out Quaternion lr);
+            c.BuiltPosition = lp;
+            c.BuiltRotation = lr;
+        }
+        else
+        {
+            c.BuiltPosition = t.Position;
+            c.BuiltRotation = t.Rotation;
+        }
+
+        if (c.IsTrigger)
+        {
+            c.Support = c.CreateSupport(scale);
+            PlaceTrigger(c);
+            Triggers.Add(c);
+            return;
+        }
+
+        ColliderShape shape;
+        if (owner?.Body is { } body)
+        {
+            shape = new ColliderShape(c, c.CreateShape(scale), c.BuiltPosition.ToJ(), c.BuiltRotation.ToMatrix());
+            body.AddShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+            body.SetMassInertia(owner.Mass);
+        }
+        else
+        {
+            var stat = _sim.CreateRigidBody();
+            stat.MotionType = Jitter2.Dynamics.MotionType.Static;
+            shape = new ColliderShape(c, c.CreateShape(scale), (c.Center * scale).ToJ(), JMatrix.Identity);
+            stat.AddShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+            stat.Position = c.BuiltPosition.ToJ();
+            stat.Orientation = c.BuiltRotation.ToJ();
+            stat.Tag = c;
+            c.StaticBody = stat;
+            Statics.Add(c);
+            if (c is BoxCollider) SeamsDirty = true;
+        }
+        c.Shape = shape;
+        ByShape.Add(shape.ShapeId, c);
+    }
+
+    private void Detach(Collider c, bool bodyGoing)
+    {
+        if (!c.Attached) return;
+        Rigidbody? owner = c.AttachedRigidbody;
+        owner?.Colliders.Remove(c);
+        if (c.AttachedAsTrigger)
+        {
+            Triggers.Remove(c);
+        }
+        else if (c.Shape is { } shape)
+        {
+            ByShape.Remove(shape.ShapeId);
+            if (c.StaticBody is { } stat)
+            {
+                _sim.Remove(stat);
+                Statics.Remove(c);
+                if (c is BoxCollider box)
+                {
+                    box.Seams = null;
+                    SeamsDirty = true;
+                }
+            }
+            else if (!bodyGoing && owner?.Body is { } body)
+            {
+                body.RemoveShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+                body.SetMassInertia(owner.Mass);
+            }
+        }
+        c.Shape = null;
+        c.StaticBody = null;
+        c.AttachedRigidbody = null;
+        c.Attached = false;
+    }
+
+    /// <summary>A collider of a body whose transform changed: reparented, resized or moved against its body.</summary>
+    private void CheckAttached(Collider c)
+    {
+        Transform t = c.Transform;
+        t.HasChanged = false;
+        Rigidbody? owner = FindOwner(t);
+        Vector3 scale = Vector3.Abs(t.LossyScale);
+        if (owner != c.AttachedRigidbody || owner is null || scale != c.BuiltScale)
+        {
+            Reattach(c);
+            return;
+        }
+        _placement.InBody(c, owner, scale, out Vector3 lp, out Quaternion lr);
+        if (lp != c.BuiltPosition || lr != c.BuiltRotation) Reattach(c);
+    }
+
+    /// <summary>A collider without a body whose transform changed: moved, resized or put under a body.</summary>
+    private void CheckStatic(Collider c)
+    {
+        Transform t = c.Transform;
+        t.HasChanged = false;
+        Vector3 scale = Vector3.Abs(t.LossyScale);
+        if (FindOwner(t) is not null || scale != c.BuiltScale)
+        {
+            Reattach(c);
+            return;
+        }
+        Vector3 p = t.Position;
+        Quaternion q = t.Rotation;
+        if (p == c.BuiltPosition && q == c.BuiltRotation) return;
+        c.BuiltPosition = p;
+        c.BuiltRotation = q;
+        if (c.IsTrigger)
+        {
+            PlaceTrigger(c);
+            return;
+        }
+        if (c.StaticBody is { } stat)
+        {
+            stat.Position = p.ToJ();
+            stat.Orientation = q.ToJ();
+            if (c is BoxCollider) SeamsDirty = true;
+        }
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Physics;
+
+namespace TwinLanes.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    // A unit box sliding along +z at 10 m/s (0.2 per step) from z = 0 towards a trigger spanning z 10..12:
+    // its front face (z + 0.5) first passes 10 after step 48 (front 10.1), its back face (z − 0.5) passes 12 after step 63 (back 12.1).
+    private const int EnterStep = 48;
+    private const int ExitStep = 63;
+
+    private static (PhysicsScene Scene, BoxCollider Trigger, Rigidbody Body, CallRecorder AtTrigger, CallRecorder AtBody) Slider(bool kinematic)
+    {
+        var scene = new PhysicsScene();
+        var trigger = scene.Trigger("zone", new Vector3(0f, 0f, 11f), new Vector3(4f, 4f, 2f));
+        var atTrigger = trigger.SceneObject.AddComponent<CallRecorder>();
+        var body = scene.BoxBody("car", Vector3.Zero, Vector3.One);
+        body.UseGravity = false;
+        body.IsKinematic = kinematic;
+        body.Velocity = new Vector3(0f, 0f, 10f);
+        var atBody = body.SceneObject.AddComponent<CallRecorder>();
+        return (scene, trigger, body, atTrigger, atBody);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Enter_comes_in_the_step_the_overlap_begins_then_stay_each_step_then_one_exit_to_both_sides(bool kinematic)
+    {
+        var (scene, trigger, body, atTrigger, atBody) = Slider(kinematic);
+        using var _ = scene;
+        var bodyCollider = body.GetComponent<BoxCollider>()!;
+
+        scene.Run(EnterStep - 1);
+        Assert.Empty(atTrigger.Triggers);
+        scene.Run(1);
+        Assert.Equal(EnterStep, atTrigger.FirstStep(TriggerCall.Enter));
+        Assert.Equal(EnterStep, atBody.FirstStep(TriggerCall.Enter));
+
+        scene.Run(30);
+        foreach (var log in new[] { atTrigger, atBody })
+        {
+            Assert.Equal(1, log.Count(TriggerCall.Enter));
+            Assert.Equal(1, log.Count(TriggerCall.Exit));
+            // Stay in every step of the overlap, the first one included.
+            Assert.Equal(ExitStep - EnterStep, log.Count(TriggerCall.Stay));
+            Assert.Equal(ExitStep, log.FirstStep(TriggerCall.Exit));
+        }
+        Assert.All(atTrigger.Triggers, t => Assert.Same(bodyCollider, t.Other));
+        Assert.All(atBody.Triggers, t => Assert.Same(trigger, t.Other));
+        Assert.Equal(0, scene.Physics.TriggerOverlapCount);
+    }
+
+    [Fact]
+    public void A_trigger_never_pushes_the_body_passing_through_it()
+    {
+        var (scene, _, body, atTrigger, _) = Slider(kinematic: false);
+        using var __ = scene;
+        for (int i = 0; i < 70; i++)
+        {
+            scene.Run(1);
+            Assert.Equal(new Vector3(0f, 0f, 10f), body.Velocity);
+            Assert.Equal(0f, body.Position.X);
+            Assert.Equal(0f, body.Position.Y);
+        }
+        Assert.NotEmpty(atTrigger.Triggers);
+    }
+
+    [Fact]
+    public void A_body_that_comes_to_rest_inside_stays_reported_every_step()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var trigger = scene.Trigger("pad", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f));
+        var log = trigger.SceneObject.AddComponent<CallRecorder>();
+        var body = scene.BoxBody("crate", new Vector3(0f, 1.5f, 0f), Vector3.One);
+
+        scene.Run(200);
+
+        Assert.True(body.IsSleeping);
+        Assert.Equal(1, log.FirstStep(TriggerCall.Enter));
+        Assert.Equal(200, log.Count(TriggerCall.Stay));
+        Assert.Equal(0, log.Count(TriggerCall.Exit));
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_its_transform_is_seen_in_the_step_it_arrives()
+    {
+        using var scene = new PhysicsScene();
+        var trigger = scene.Trigger("zone", new Vector3(0f, 0f, 20f), new Vector3(2f, 2f, 2f));
+        var log = trigger.SceneObject.AddComponent<CallRecorder>();
+        var body = scene.BoxBody("lift", Vector3.Zero, Vector3.One);
+        body.IsKinematic = true;
+        scene.Run(5);
+
+        body.Transform.Position = new Vector3(0f, 0f, 20f);
+        scene.Run(1);
+        Assert.Equal(scene.Step, log.FirstStep(TriggerCall.Enter));
+
+        body.Transform.Position = new Vector3(0f, 0f, 40f);
+        scene.Run(1);
+        Assert.Equal(scene.Step, log.FirstStep(TriggerCall.Exit));
+    }
+
+    public enum Ending { DeactivateTrigger, DestroyTrigger, DeactivateBody, DestroyBody }
+
+    [Theory]
+    [InlineData(Ending.DeactivateTrigger)]
+    [InlineData(Ending.DestroyTrigger)]
+    [InlineData(Ending.DeactivateBody)]
+    [InlineData(Ending.DestroyBody)]
+    public void Switching_either_side_off_ends_the_overlap_with_one_exit_to_the_live_side(Ending ending)
+    {
+        using var scene = new PhysicsScene();
+        var trigger = scene.Trigger("zone", Vector3.Zero, new Vector3(4f, 4f, 4f));
+        var atTrigger = trigger.SceneObject.AddComponent<CallRecorder>();
+        var body = scene.BoxBody("car", Vector3.Zero, Vector3.One);
+        body.UseGravity = false;
+        var bodyCollider = body.GetComponent<BoxCollider>()!;
+        var atBody = body.SceneObject.AddComponent<CallRecorder>();
+        scene.Run(3);
+        Assert.Equal(3, atTrigger.Count(TriggerCall.Stay));
+
+        bool bodySideEnds = ending is Ending.DeactivateBody or Ending.DestroyBody;
+        var gone = bodySideEnds ? body.SceneObject : trigger.SceneObject;
+        if (ending is Ending.DeactivateTrigger or Ending.DeactivateBody) gone.SetActive(false);
+        else scene.World.DestroyImmediate(gone);
+
+        var live = bodySideEnds ? atTrigger : atBody;
+        var dead = bodySideEnds ? atBody : atTrigger;
+        Assert.Equal(1, live.Count(TriggerCall.Exit));
+        Assert.Same(bodySideEnds ? bodyCollider : trigger, live.Triggers[^1].Other);
+        Assert.Equal(0, dead.Count(TriggerCall.Exit));
+        Assert.Equal(0, scene.Physics.TriggerOverlapCount);
+
+        scene.Run(3);
+        Assert.Equal(1, live.Count(TriggerCall.Exit));
+        Assert.Equal(3, live.Count(TriggerCall.Stay));
+
+        if (ending is Ending.DeactivateTrigger or Ending.DeactivateBody)
+        {
+            // Switched on again, the overlap begins afresh.
+            gone.SetActive(true);
+            scene.Run(1);
+            Assert.Equal(2, live.Count(TriggerCall.Enter));
+        }
+    }
+
+    [Fact]
+    public void Switching_the_other_side_off_inside_a_trigger_call_is_safe_and_reported_once()
+    {
+        using var scene = new PhysicsScene();
+        var trigger = scene.Trigger("pit", Vector3.Zero, new Vector3(4f, 4f, 4f));
+        var atTrigger = trigger.SceneObject.AddComponent<CallRecorder>();
+        var a = scene.BoxBody("a", new Vector3(-1f, 0f, 0f), new Vector3(0.5f));
+        var b = scene.BoxBody("b", new Vector3(1f, 0f, 0f), new Vector3(0.5f));
+        a.UseGravity = b.UseGravity = false;
+        atTrigger.AfterTrigger = (call, other) =>
+        {
+            if (call == TriggerCall.Enter) other.SceneObject.SetActive(false);
+        };
+
+        scene.Run(2);
+
+        Assert.Equal(2, atTrigger.Count(TriggerCall.Enter));
+        Assert.Equal(2, atTrigger.Count(TriggerCall.Exit));
+        Assert.Equal(0, atTrigger.Count(TriggerCall.Stay));
+        Assert.Equal(0, scene.Physics.TriggerOverlapCount);
+    }
+
+    [Fact]
+    public void Static_colliders_other_triggers_and_ignored_layers_are_not_reported()
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.IgnoreLayerCollision(2, 7);
+        var trigger = scene.Trigger("zone", Vector3.Zero, new Vector3(6f, 6f, 6f), layer: 2);
+        var log = trigger.SceneObject.AddComponent<CallRecorder>();
+        scene.StaticBox("rock", Vector3.Zero, Vector3.One);
+        scene.Trigger("other zone", Vector3.Zero, Vector3.One);
+        var ghost = scene.BoxBody("ghost", new Vector3(1f, 0f, 0f), new Vector3(0.5f), layer: 7);
+        ghost.UseGravity = false;
+        var seen = scene.BoxBody("seen", new Vector3(-1f, 0f, 0f), new Vector3(0.5f), layer: 3);
+        seen.UseGravity = false;
+
+        scene.Run(5);
+
+        Assert.Equal(1, log.Count(TriggerCall.Enter));
+        Assert.Equal(5, log.Count(TriggerCall.Stay));
+        Assert.All(log.Triggers, t => Assert.Same(seen.GetComponent<BoxCollider>(), t.Other));
+    }
+
+    [Fact]
+    public void Each_collider_of_a_body_is_reported_with_its_own_object_layer_and_tag()
+    {
+        using var scene = new PhysicsScene();
+        var trigger = scene.Trigger("grass", Vector3.Zero, new Vector3(6f, 6f, 6f));
+        var log = trigger.SceneObject.AddComponent<CallRecorder>();
+        var body = scene.BoxBody("mower", new Vector3(0f, 0f, -20f), Vector3.One, layer: 6);
+        body.UseGravity = false;
+        var part = scene.World.CreateObject("blade", body.Transform);
+        part.Layer = 9;
+        part.Tag = "LawnMower";
+        part.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        var partCollider = part.AddComponent<BoxCollider>();
+        partCollider.Size = new Vector3(0.8f, 0.2f, 0.8f);
+        var atPart = part.AddComponent<CallRecorder>();
+        Assert.Same(body, partCollider.AttachedRigidbody);
+
+        body.Transform.Position = Vector3.Zero;
+        scene.Run(1);
+
+        Assert.Equal(2, log.Count(TriggerCall.Enter));
+        var enteredBy = log.Triggers.FindAll(t => t.Call == TriggerCall.Enter).ConvertAll(t => t.Other);
+        Assert.Contains(body.GetComponent<BoxCollider>()!, enteredBy);
+        Assert.Contains(partCollider, enteredBy);
+        Assert.Equal(9, partCollider.SceneObject.Layer);
+        Assert.True(partCollider.SceneObject.CompareTag("LawnMower"));
+        Assert.Equal(1, atPart.Count(TriggerCall.Enter));
+    }
+}
