@@ -54,6 +54,10 @@ public abstract class Collider : Component
     /// <summary>True while the collider sits in the simulation (as a shape, a static body or a trigger).</summary>
     internal bool Attached { get; set; }
 
+    /// <summary>Counts changes of the collider's place or shape, so that an overlap of two colliders
+    /// that have not changed since the last test need not be tested again.</summary>
+    internal int PoseVersion { get; set; }
+
     /// <summary>Whether it was attached as a trigger, so that a change of <see cref="IsTrigger"/> ends its overlaps.</summary>
     internal bool AttachedAsTrigger { get; set; }
 
@@ -75,6 +79,8 @@ public abstract class Collider : Component
     internal JVector TriggerPosition;
 
     internal JQuaternion TriggerOrientation;
+
+    internal JBoundingBox TriggerBounds;
 
     /// <summary>Builds the Jitter2 shape of this collider in its own frame, scaled by <paramref name="absScale"/>.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 absScale);

@@ -126,9 +126,11 @@ internal sealed class PhysicsRegistry
 
     private static void PlaceTrigger(Collider c)
     {
+        c.PoseVersion++;
         Transform t = c.Transform;
         c.TriggerPosition = t.TransformPoint(c.Center).ToJ();
         c.TriggerOrientation = t.Rotation.ToJ();
+        c.TriggerBounds = c.Support.Bounds(c.TriggerOrientation, c.TriggerPosition);
     }
 
     public void AddBody(Rigidbody rb, PhysicsWorld physics)
@@ -233,6 +235,7 @@ internal sealed class PhysicsRegistry
         Vector3 scale = Vector3.Abs(t.LossyScale);
         c.AttachedRigidbody = owner;
         c.Attached = true;
+        c.PoseVersion++;
         c.AttachedAsTrigger = c.IsTrigger;
         c.BuiltScale = scale;
         owner?.Colliders.Add(c);
@@ -327,6 +330,8 @@ internal sealed class PhysicsRegistry
             Reattach(c);
             return;
         }
+        // A trigger is placed from its own transform every step; only a solid shape sits fixed in its body.
+        if (c.AttachedAsTrigger) return;
         _placement.InBody(c, owner, scale, out Vector3 lp, out Quaternion lr);
         if (lp != c.BuiltPosition || lr != c.BuiltRotation) Reattach(c);
     }

@@ -228,7 +228,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         // Everything is read out of the simulation before the first callback runs, so a callback may
         // switch colliders and bodies off freely.
         _contacts.Collect(_sim);
-        _triggerTracker.Detect(_registry.Triggers, _sim);
+        _triggerTracker.Detect(_registry.Triggers, _registry.Bodies);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Cast(this, dt);
 
         _triggerTracker.Dispatch();

@@ -7,24 +7,50 @@ namespace TwinLanes.Engine.Physics;
 /// <summary>
 /// Which solid colliders overlap which trigger volumes, and the enter / stay / exit calls that
 /// follow from it. The overlaps are found after the simulation step, from the poses the step has
-/// just produced, so that enter is seen in the step in which the overlap begins. Each trigger's box
-/// is looked up in the simulation's tree (which holds resting bodies too) and every candidate is
-/// tested exactly. Static colliders and other triggers are never reported against a trigger.
+/// just produced, so that enter is seen in the step in which the overlap begins; every pair whose
+/// bounding boxes meet is tested exactly. Static colliders and other triggers are never reported
+/// against a trigger.
 /// </summary>
 internal sealed class TriggerTracker
 {
+    private readonly record struct Candidate(ColliderShape Shape, JBoundingBox Box);
+
+    /// <summary>A growable array that hands out its items by reference.</summary>
+    private sealed class CandidateList
+    {
+        private Candidate[] _items = new Candidate[32];
+
+        public int Count { get; private set; }
+
+        public void Add(in Candidate item)
+        {
+            if (Count == _items.Length) Array.Resize(ref _items, Count * 2);
+            _items[Count++] = item;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(_items, 0, Count);
+            Count = 0;
+        }
+
+        public ReadOnlySpan<Candidate> AsSpan() => _items.AsSpan(0, Count);
+    }
+
     private struct Overlap
     {
         public Collider Trigger;
         public Collider Other;
         public int SeenStep;
+        public int TriggerVersion;
+        public int OtherVersion;
         public bool Entered;
         public bool Ended;
     }
 
     private readonly PhysicsWorld _physics;
     private readonly Dictionary<long, int> _index = new(64);
-    private readonly List<IDynamicTreeProxy> _candidates = new(32);
+    private readonly CandidateList _shapes = new();
     private Overlap[] _overlaps = new Overlap[64];
     private int _count;
     private int _step;
@@ -36,30 +62,56 @@ internal sealed class TriggerTracker
     public int Count => _count - _ended;
 
     /// <summary>Finds this step's overlaps; call after the step and after the transforms follow their bodies.</summary>
-    public void Detect(List<Collider> triggers, Jitter2.World world)
+    public void Detect(List<Collider> triggers, List<Rigidbody> bodies)
     {
         _step++;
+        // Only bodies' colliders can be inside a trigger, and a race has a handful of bodies against many
+        // platform triggers: every trigger is tested against the bounding boxes of the bodies' shapes
+        // (the simulation has just brought them up to date), which is several times cheaper than a
+        // look-up in the tree per trigger. Resting bodies keep their boxes and are tested the same way.
+        _shapes.Clear();
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var colliders = bodies[b].Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+                if (colliders[c].Shape is { } shape) _shapes.Add(new Candidate(shape, shape.WorldBoundingBox));
+        }
+        if (_shapes.Count == 0) return;
+
+        ReadOnlySpan<Candidate> shapes = _shapes.AsSpan();
         for (int t = 0; t < triggers.Count; t++)
         {
             Collider trigger = triggers[t];
-            JBoundingBox box = trigger.Support.Bounds(trigger.TriggerOrientation, trigger.TriggerPosition);
-            _candidates.Clear();
-            world.DynamicTree.Query(_candidates, box);
+            ref readonly JBoundingBox box = ref trigger.TriggerBounds;
             int layer = trigger.SceneObject.Layer;
-            for (int c = 0; c < _candidates.Count; c++)
+            for (int c = 0; c < shapes.Length; c++)
             {
-                if (_candidates[c] is not ColliderShape shape) continue;
+                ref readonly Candidate candidate = ref shapes[c];
+                if (JBoundingBox.Disjoint(box, candidate.Box)) continue;
+                ColliderShape shape = candidate.Shape;
                 Collider other = shape.Owner;
-                // Static ground never enters a volume; a body's own colliders are not inside its own trigger.
-                if (other.AttachedRigidbody is null || other.AttachedRigidbody == trigger.AttachedRigidbody) continue;
+                // A body's own colliders are not inside its own trigger.
+                if (other.AttachedRigidbody == trigger.AttachedRigidbody) continue;
                 if (_physics.GetIgnoreLayerCollision(layer, other.SceneObject.Layer)) continue;
                 var body = shape.RigidBody;
+                long key = Key(trigger, other);
+                if (_index.TryGetValue(key, out int known))
+                {
+                    ref Overlap o = ref _overlaps[known];
+                    // A resting body in a trigger that has not moved is still inside: no need to test again.
+                    if (!body.IsActive && o.SeenStep == _step - 1 && o.TriggerVersion == trigger.PoseVersion
+                        && o.OtherVersion == other.PoseVersion)
+                    {
+                        o.SeenStep = _step;
+                        continue;
+                    }
+                }
                 if (!NarrowPhase.Overlap(trigger.Support, shape, trigger.TriggerOrientation, body.Orientation,
                         trigger.TriggerPosition, body.Position)) continue;
-                Mark(trigger, other);
+                Mark(key, trigger, other);
             }
         }
-        _candidates.Clear();
+        _shapes.Clear();
     }
 
     /// <summary>Sends enter (then stay) for new overlaps, stay for lasting ones and exit for those that ended.</summary>
@@ -119,16 +171,24 @@ internal sealed class TriggerTracker
         if (!_dispatching) Compact();
     }
 
-    private void Mark(Collider trigger, Collider other)
+    private static long Key(Collider trigger, Collider other) => ((long)trigger.PhysicsId << 32) | (uint)other.PhysicsId;
+
+    private void Mark(long key, Collider trigger, Collider other)
     {
-        long key = ((long)trigger.PhysicsId << 32) | (uint)other.PhysicsId;
         if (_index.TryGetValue(key, out int i))
         {
-            _overlaps[i].SeenStep = _step;
+            ref Overlap o = ref _overlaps[i];
+            o.SeenStep = _step;
+            o.TriggerVersion = trigger.PoseVersion;
+            o.OtherVersion = other.PoseVersion;
             return;
         }
         if (_count == _overlaps.Length) Array.Resize(ref _overlaps, _count * 2);
-        _overlaps[_count] = new Overlap { Trigger = trigger, Other = other, SeenStep = _step };
+        _overlaps[_count] = new Overlap
+        {
+            Trigger = trigger, Other = other, SeenStep = _step,
+            TriggerVersion = trigger.PoseVersion, OtherVersion = other.PoseVersion,
+        };
         _index.Add(key, _count);
         _count++;
     }
@@ -139,7 +199,7 @@ internal sealed class TriggerTracker
     {
         ref Overlap o = ref _overlaps[i];
         o.Ended = true;
-        _index.Remove(((long)o.Trigger.PhysicsId << 32) | (uint)o.Other.PhysicsId);
+        _index.Remove(Key(o.Trigger, o.Other));
         _ended++;
     }
 
@@ -161,7 +221,7 @@ internal sealed class TriggerTracker
             {
                 _overlaps[write] = _overlaps[read];
                 ref Overlap o = ref _overlaps[write];
-                _index[((long)o.Trigger.PhysicsId << 32) | (uint)o.Other.PhysicsId] = write;
+                _index[Key(o.Trigger, o.Other)] = write;
             }
             write++;
         }

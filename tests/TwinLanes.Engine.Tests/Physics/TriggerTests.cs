@@ -69,7 +69,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void A_body_that_comes_to_rest_inside_stays_reported_every_step()
+    public void A_body_that_comes_to_rest_inside_stays_reported_every_step_until_the_trigger_moves_off_it()
     {
         using var scene = new PhysicsScene();
         scene.Ground();
@@ -83,6 +83,15 @@ public class TriggerTests
         Assert.Equal(1, log.FirstStep(TriggerCall.Enter));
         Assert.Equal(200, log.Count(TriggerCall.Stay));
         Assert.Equal(0, log.Count(TriggerCall.Exit));
+
+        // The trigger moves off the sleeping body, then back over it.
+        trigger.Transform.Position = new Vector3(10f, 1f, 0f);
+        scene.Run(1);
+        Assert.Equal(201, log.FirstStep(TriggerCall.Exit));
+        trigger.Transform.Position = new Vector3(0f, 1f, 0f);
+        scene.Run(1);
+        Assert.Equal(2, log.Count(TriggerCall.Enter));
+        Assert.True(body.IsSleeping);
     }
 
     [Fact]
