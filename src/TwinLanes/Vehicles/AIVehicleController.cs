@@ -1,0 +1,195 @@
+using System.Collections;
+using System.Numerics;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Mathematics;
+using TwinLanes.Engine.Routines;
+using TwinLanes.Flow;
+using TwinLanes.Framework;
+using TwinLanes.Track;
+
+namespace TwinLanes.Vehicles;
+
+/// <summary>
+/// The computer opponent. It never steers, it only picks kinds: a wrong one on each new platform
+/// (and again after every 2 s in the right one), corrected after a reaction delay that shrinks with
+/// the player's level, or at once when it reaches the next platform. Each platform it reaches adds
+/// 0.05 to its speed multiple.
+/// </summary>
+public sealed class AIVehicleController : Behaviour
+{
+    public const float SlowestMind = 1.2f;
+    public const float FastestMind = 0.48f;
+    public const float MindStepPerLevel = 0.0625f;
+    public const float PlatformBonus = 0.05f;
+    public const float HoldSeconds = 2f;
+    public const float ContinueSpeedMultiple = 0.9f;
+
+    private static readonly WaitForSeconds StartWait = new(0.5f);
+
+    public VehicleSystem vehicle = null!;
+
+    /// <summary>Reaction delay in seconds, set from the player's level.</summary>
+    public float mind = 0.3f;
+
+    private bool aiControl;
+    private bool changePlatform;
+    private float waitTime;
+    private List<VehicleType> optimalType = new();
+    private RoutineHandle? aiControlRoutine;
+    private VehicleController? vehicleController;
+    private bool startRace;
+
+    /// <summary>The reaction delay at a level: 1.155 s at level 1, 0.045 s less per level, 0.48 s from level 16 on.</summary>
+    public static float MindAt(int levelLoop) => Interpolation.Lerp(SlowestMind, FastestMind, levelLoop * MindStepPerLevel);
+
+    protected override void OnEnable()
+    {
+        EventManager.SetVariable.Add(SetVariable);
+        EventManager.VehicleStart.Add(VehicleStart);
+        EventManager.VehicleStartRace.Add(StartRace);
+        EventManager.AIVehicleChange.Add(AIVehicleChange);
+        EventManager.AIVehicleSetPlatform.Add(AISetPlatform);
+        EventManager.LevelManagerWin.Add(VehicleStop);
+        EventManager.LevelManagerLose.Add(VehicleStop);
+        EventManager.ContinuousGame.Add(ContinuousGame);
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.SetVariable.Remove(SetVariable);
+        EventManager.VehicleStart.Remove(VehicleStart);
+        EventManager.VehicleStartRace.Remove(StartRace);
+        EventManager.AIVehicleChange.Remove(AIVehicleChange);
+        EventManager.AIVehicleSetPlatform.Remove(AISetPlatform);
+        EventManager.LevelManagerWin.Remove(VehicleStop);
+        EventManager.LevelManagerLose.Remove(VehicleStop);
+        EventManager.ContinuousGame.Remove(ContinuousGame);
+    }
+
+    public void SetVariable(GameManager gm)
+    {
+        vehicleController = gm.player;
+        aiControl = true;
+        mind = MindAt(gm.gameData.levelLoop);
+    }
+
+    public void VehicleStart(VehicleType vt, Platform p, List<VehicleType> ot)
+    {
+        optimalType = ot;
+        EventManager.AIVehicleSetPlatform.Raise(p);
+        EventManager.AIVehicleChange.Raise(vt);
+        vehicle.vehicleName?.PanelOpen();
+        aiControlRoutine = StartRoutine(f_AIControl());
+    }
+
+    public void StartRace() => startRace = true;
+
+    public void AIVehicleChange(VehicleType type)
+    {
+        if (aiControl) vehicle.SetVehicle(type);
+    }
+
+    public void AISetPlatform(Platform platform)
+    {
+        if (!aiControl) return;
+        vehicle.speedMultiple += PlatformBonus;
+        changePlatform = true;
+        vehicle.SetPlatform(platform);
+    }
+
+    /// <summary>The race is over, won or lost: the opponent stands still at once and ignores the track.</summary>
+    public void VehicleStop()
+    {
+        aiControl = false;
+        vehicle.currentSpeed = 0f;
+        vehicle.speedMultiple = 1f;
+        vehicle.Stop(1f);
+    }
+
+    /// <summary>After the player's rescue: level with the player on its own lane, a little slower, and thinking afresh.</summary>
+    public void ContinuousGame()
+    {
+        vehicle.speedMultiple = ContinueSpeedMultiple;
+        vehicle.currentSpeed = 0f;
+        if (vehicleController is not null)
+        {
+            Vector3 player = vehicleController.Transform.Position;
+            Transform.Position = new Vector3(Transform.Position.X, player.Y, player.Z);
+        }
+        aiControlRoutine?.Stop();
+        aiControl = true;
+        aiControlRoutine = StartRoutine(f_AIControl());
+        vehicle.ContinuousGame();
+    }
+
+    /// <summary>The shops call it when they switch the opponent on again, which ended its routine.</summary>
+    public void RestartAI() => aiControlRoutine = StartRoutine(f_AIControl());
+
+    public void SetOptimalTypes(List<VehicleType> types) => optimalType = types;
+
+    public List<VehicleType> GetOptimalTypes() => optimalType;
+
+    public IEnumerator f_AIControl()
+    {
+        yield return StartWait;
+        while (aiControl)
+        {
+            var wrong = DrawWrongPick();
+            if (wrong != VehicleType.Null) EventManager.AIVehicleChange.Raise(wrong);
+
+            while (!startRace) yield return null;
+
+            // Reaction delay, cut short by reaching the next platform.
+            waitTime = 0f;
+            while (waitTime < mind)
+            {
+                waitTime += World.Time.DeltaTime;
+                if (changePlatform)
+                {
+                    changePlatform = false;
+                    waitTime = mind + 1f;
+                }
+                yield return null;
+            }
+
+            var best = CurrentOptimal();
+            if (best != VehicleType.Null) EventManager.AIVehicleChange.Raise(best);
+
+            // Hold the right kind for a while; a new platform ends the hold and brings the next wrong pick.
+            waitTime = 0f;
+            while (waitTime < HoldSeconds)
+            {
+                waitTime += World.Time.DeltaTime;
+                if (changePlatform)
+                {
+                    waitTime = HoldSeconds + 1f;
+                    changePlatform = false;
+                }
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A kind drawn uniformly from the offered entries that differ from the platform's best kind, or
+    /// Null when none does (a level with a single kind). Drawing among those entries directly gives the
+    /// same odds as drawing from all and drawing again on a hit, and cannot go on for ever.
+    /// </summary>
+    internal VehicleType DrawWrongPick()
+    {
+        var best = CurrentOptimal();
+        int wrong = 0;
+        for (int i = 0; i < optimalType.Count; i++)
+            if (optimalType[i] != best) wrong++;
+        if (wrong == 0) return VehicleType.Null;
+        int pick = World.Random.Range(0, wrong);
+        for (int i = 0; i < optimalType.Count; i++)
+        {
+            if (optimalType[i] == best) continue;
+            if (pick-- == 0) return optimalType[i];
+        }
+        return VehicleType.Null;
+    }
+
+    private VehicleType CurrentOptimal() => vehicle.currentPlatform?.optimalType ?? VehicleType.Null;
+}

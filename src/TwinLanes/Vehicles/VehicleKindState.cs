@@ -1,0 +1,45 @@
+using TwinLanes.Engine.Physics;
+
+namespace TwinLanes.Vehicles;
+
+/// <summary>
+/// Racing in one kind. The kinds differ in code only by which rotations their body may make and by
+/// whether wheels are posed; speeds come from the platforms and looks from the models.
+/// </summary>
+public abstract class VehicleKindState : VehicleSystemState
+{
+    /// <summary>Frozen: position x and rotation about y and z (engine mask 98). The body cannot roll.</summary>
+    public const RigidbodyConstraints Upright =
+        RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;
+
+    /// <summary>Frozen: position x and rotation about y (engine mask 34). The body can roll about its forward axis.</summary>
+    public const RigidbodyConstraints Rolling = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotationY;
+
+    private readonly RigidbodyConstraints _constraints;
+    private readonly bool _poseWheels;
+
+    protected VehicleKindState(VehicleSystem s, VehicleType kind, RigidbodyConstraints constraints, bool poseWheels = true) : base(s)
+    {
+        Kind = kind;
+        _constraints = constraints;
+        _poseWheels = poseWheels;
+    }
+
+    public VehicleType Kind { get; }
+
+    public override void OnStateEnter()
+    {
+        control.currentVehicle = control.GetVehicleObject(Kind);
+        control.rb.Constraints = _constraints;
+        ChangeVehicle(control.currentVehicleType, control.currentVehicle);
+        control.runTickFixed = true;
+    }
+
+    public override void OnStateExit() => control.runTickFixed = false;
+
+    public override void TickFixed()
+    {
+        if (_poseWheels) WheelPhysic(control.currentVehicle);
+        VehiclePhysic(control.currentPlatformData);
+    }
+}

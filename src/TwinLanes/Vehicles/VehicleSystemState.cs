@@ -1,0 +1,125 @@
+using System.Numerics;
+using TwinLanes.Engine.Mathematics;
+using TwinLanes.Engine.Physics;
+using TwinLanes.Framework;
+using TwinLanes.Track;
+
+namespace TwinLanes.Vehicles;
+
+/// <summary>
+/// A state of a vehicle body, with the physics step all states share: easing the speed, setting
+/// the velocity along the lane, keeping to the lane and the ground, posing the wheels and swapping
+/// the visible model.
+/// </summary>
+public abstract class VehicleSystemState : State
+{
+    public const float StabilizerRayLift = 2f;
+    public const float StabilizerRayLength = 10f;
+    public const float BrakeBelowSpeed = 1f;
+    public const float BrakeTorque = 100f;
+
+    public VehicleSystem control;
+
+    private Vector3 pos;
+    private Quaternion rot;
+    private RaycastHit stabilizerHit;
+
+    protected VehicleSystemState(VehicleSystem s) : base(s.SceneObject)
+    {
+        pos = Vector3.Zero;
+        rot = Quaternion.Identity;
+        control = s;
+    }
+
+    /// <summary>Hides the model of <paramref name="currentType"/>, shows <paramref name="newObject"/>'s and records its kind.</summary>
+    public void ChangeVehicle(VehicleType currentType, VehicleObject? newObject)
+    {
+        if (newObject is null) return;
+        var old = control.GetVehicleObject(currentType);
+        control.currentVehicleType = newObject.vehicleType;
+        old?.mesh?.SceneObject.SetActive(false);
+        newObject.mesh?.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Puts the wheel models where the wheel colliders are, and brakes them when nearly stopped.</summary>
+    public void WheelPhysic(VehicleObject? vehicleObject)
+    {
+        if (vehicleObject is null) return;
+        var meshes = vehicleObject.wheelMeshs;
+        var colliders = vehicleObject.wheelColliders;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var wheel = colliders[i];
+            wheel.AttachedRigidbody?.WakeUp();
+            wheel.GetWorldPose(out pos, out rot);
+            meshes[i].SetPositionAndRotation(pos, rot);
+        }
+        // The wheels never drive: the velocity section moves the body, the brake only stops them turning.
+        float torque = control.currentSpeed < BrakeBelowSpeed ? BrakeTorque : 0f;
+        for (int i = 0; i < meshes.Count; i++) colliders[i].BrakeTorque = torque;
+    }
+
+    /// <summary>The physics step proper; each section runs only while the body's flag for it is on.</summary>
+    public void VehiclePhysic(PlatformData? platformData)
+    {
+        var c = control;
+        float dt = c.World.Time.DeltaTime;
+
+        // Without a row for the kind the speed is held: the vehicle rolls on to the next platform
+        // rather than stopping for good where the level's data has a gap.
+        if (c.GetSpeedCalculate() && platformData is not null)
+        {
+            c.currentSpeed = Interpolation.Lerp(c.currentSpeed, platformData.speed * c.speedMultiple, dt);
+            if (c.currentSpeed < 0f) c.currentSpeed = 0f;
+        }
+
+        if (c.GetVelocityCalculate())
+        {
+            var body = c.rb;
+            if (c.startRace)
+            {
+                Vector3 v = body.Velocity;
+                Vector3 f = c.Transform.Forward;
+                body.Velocity = new Vector3(0f, v.Y, f.Z * c.currentSpeed);
+            }
+            Vector3 w = body.AngularVelocity;
+            body.AngularVelocity = new Vector3(Interpolation.Lerp(w.X, 0f, 3f * dt), 0f, w.Z);
+        }
+
+        if (c.GetStabilizer())
+        {
+            var t = c.Transform;
+            Vector3 up = t.Up;
+            if (c.Physics.Raycast(t.Position + up * StabilizerRayLift, -Vector3.UnitY, StabilizerRayLength,
+                    c.stabilizerLayerMask, out stabilizerHit))
+            {
+                t.Rotation = FromUp(Interpolation.Lerp(up, stabilizerHit.Normal, dt));
+            }
+            else
+            {
+                // In the air the vehicle levels out.
+                t.Rotation = Rotations.Lerp(t.Rotation, Quaternion.Identity, 2f * dt);
+            }
+            Vector3 p = t.Position;
+            t.Position = new Vector3(c.posX, p.Y, p.Z);
+        }
+    }
+
+    /// <summary>The wings stay as they are during a race.</summary>
+    public void WingControl(VehicleObject? vehicleObject)
+    {
+    }
+
+    /// <summary>The shortest rotation that turns the world up axis onto <paramref name="up"/>.</summary>
+    internal static Quaternion FromUp(Vector3 up)
+    {
+        float length = up.Length();
+        if (!(length > 1e-6f)) return Quaternion.Identity;
+        Vector3 u = up / length;
+        float w = 1f + u.Y;
+        // Straight down: any half turn about a horizontal axis will do.
+        if (w < 1e-6f) return new Quaternion(1f, 0f, 0f, 0f);
+        // Cross(UnitY, u) = (u.Z, 0, -u.X).
+        return Quaternion.Normalize(new Quaternion(u.Z, 0f, -u.X, w));
+    }
+}

@@ -1,0 +1,56 @@
+using TwinLanes.Engine.Core;
+using TwinLanes.Framework;
+using TwinLanes.Track;
+using TwinLanes.Vehicles;
+
+namespace TwinLanes.Tests.Vehicles;
+
+/// <summary>Writes down the race's bus traffic as short lines ("Win", "AISetPlatform Finish") and
+/// takes its handlers off again when disposed.</summary>
+internal sealed class BusLog : IDisposable
+{
+    private readonly Action<Platform> _setPlatform;
+    private readonly Action<Platform> _aiSetPlatform;
+    private readonly Action _win;
+    private readonly Action _lose;
+    private readonly Action<VehicleType> _change;
+    private readonly Action<VehicleType> _aiChange;
+
+    public BusLog(World? world = null)
+    {
+        _setPlatform = p => Lines.Add("SetPlatform " + p.Name);
+        _aiSetPlatform = p => Lines.Add("AISetPlatform " + p.Name);
+        _win = () => Lines.Add("Win");
+        _lose = () => Lines.Add("Lose");
+        _change = k => Lines.Add("Change " + k);
+        _aiChange = k => AIChanges.Add((world?.Time.Time ?? 0f, k));
+        EventManager.VehicleSetPlatform.Add(_setPlatform);
+        EventManager.AIVehicleSetPlatform.Add(_aiSetPlatform);
+        EventManager.LevelManagerWin.Add(_win);
+        EventManager.LevelManagerLose.Add(_lose);
+        EventManager.VehicleChange.Add(_change);
+        EventManager.AIVehicleChange.Add(_aiChange);
+    }
+
+    public List<string> Lines { get; } = new();
+
+    /// <summary>Every kind the opponent announced, with the game time (kept apart: it announces many).</summary>
+    public List<(float Time, VehicleType Kind)> AIChanges { get; } = new();
+
+    public int Count(string line)
+    {
+        int n = 0;
+        foreach (var l in Lines) if (l == line) n++;
+        return n;
+    }
+
+    public void Dispose()
+    {
+        EventManager.VehicleSetPlatform.Remove(_setPlatform);
+        EventManager.AIVehicleSetPlatform.Remove(_aiSetPlatform);
+        EventManager.LevelManagerWin.Remove(_win);
+        EventManager.LevelManagerLose.Remove(_lose);
+        EventManager.VehicleChange.Remove(_change);
+        EventManager.AIVehicleChange.Remove(_aiChange);
+    }
+}
