@@ -1,4 +1,5 @@
 using System.CommandLine;
+using TwinLanes.DevTools;
 
 namespace TwinLanes;
 
@@ -12,6 +13,15 @@ public static class CommandLine
             Description = "Folder for the save store (default: the user data directory, e.g. ~/.local/share/twin-lanes).",
             HelpName = "DIR",
         };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start at level N (sets the level and the level number shown, like the developer panel).",
+            HelpName = "N",
+        };
+        level.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level must be 1 or more.");
+        });
         var seed = new Option<ulong>("--seed")
         {
             Description = "Seed of the one random generator that every draw of the game goes through.",
@@ -22,9 +32,29 @@ public static class CommandLine
         {
             Description = "Run without a window, with fixed 1/60 s frames as fast as possible.",
         };
+        var autoplay = new Option<string?>("--autoplay")
+        {
+            Description = "Let a bot play: 'optimal' presses each platform's best kind, 'none' no button, 'wrong' a kind that is never the best.",
+            HelpName = "none|optimal|wrong",
+        };
+        autoplay.AcceptOnlyFromAmong("none", "optimal", "wrong");
+        var races = new Option<int>("--races")
+        {
+            Description = "Quit after N decided races.",
+            HelpName = "N",
+        };
+        races.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 0) r.AddError("--races must be 0 or more.");
+        });
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Window: save a PNG screenshot at the frame given by --frames, then quit.",
+            HelpName = "FILE",
+        };
         var frames = new Option<int>("--frames")
         {
-            Description = "Quit after N frames (0: run until closed).",
+            Description = "Quit after N frames (0: run until closed or done).",
             HelpName = "N",
         };
         frames.Validators.Add(r =>
@@ -34,13 +64,28 @@ public static class CommandLine
 
         var root = new RootCommand("Twin Lanes: a two-lane racing duel where you win by turning into the right vehicle at the right time.")
         {
-            dataDir, seed, headless, frames,
+            dataDir, level, seed, headless, autoplay, races, screenshot, frames,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(screenshot) is not null && r.GetValue(headless)) r.AddError("--screenshot needs the window: leave out --headless.");
+            if (r.GetValue(screenshot) is not null && r.GetValue(frames) == 0) r.AddError("--screenshot needs --frames N to say when.");
+        });
         root.SetAction(result => run(new GameOptions
         {
             DataDir = result.GetValue(dataDir),
+            Level = result.GetValue(level),
             Seed = result.GetValue(seed),
             Headless = result.GetValue(headless),
+            Autoplay = result.GetValue(autoplay) switch
+            {
+                "none" => AutoplayMode.None,
+                "optimal" => AutoplayMode.Optimal,
+                "wrong" => AutoplayMode.Wrong,
+                _ => null,
+            },
+            Races = result.GetValue(races),
+            Screenshot = result.GetValue(screenshot),
             Frames = result.GetValue(frames),
         }));
         return root;

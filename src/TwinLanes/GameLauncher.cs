@@ -1,26 +1,147 @@
+using System.Reflection;
+using TwinLanes.Content;
+using TwinLanes.Content.Levels;
+using TwinLanes.Content.Records;
+using TwinLanes.Content.Scenes;
+using TwinLanes.DevTools;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Hosting;
+using TwinLanes.Engine.Storage;
+using TwinLanes.Flow;
+using TwinLanes.Services.Device;
+using TwinLanes.Services.Haptics;
 
 namespace TwinLanes;
 
-/// <summary>Starts a world on the host the options ask for and runs it.</summary>
+/// <summary>Sets up the save store, the services and the content, then runs the game on the host
+/// the options ask for.</summary>
 public static class GameLauncher
 {
+    /// <summary>A headless run that asked for races gives up after this long per race.</summary>
+    private const int FramesPerRaceLimit = 60 * 300;
+
     public static int Run(GameOptions options)
     {
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         try
         {
-            using var world = new World(options.Seed);
-            var host = new HeadlessHost(world);
-            host.RunFrames(options.Frames);
-            return 0;
+            return RunLogged(options);
         }
         finally
         {
             Log.RemoveSink(console);
         }
     }
+
+    private static int RunLogged(GameOptions options)
+    {
+        GameContent content;
+        try
+        {
+            content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+        }
+        catch (Exception e) when (e is RecordDataException or LevelDataException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
+        using var store = KeyValueStore.Open(DataDirectory.Resolve(options.DataDir));
+        if (!TryPrepare(options, content, store, Console.Error, out var world, out var session)) return 1;
+        using (world)
+        {
+            return options.Headless ? RunHeadless(world, session, options) : RunWindow(world, session, options);
+        }
+    }
+
+    /// <summary>
+    /// Everything but the host: the services, the level asked for, the world with its scenes and
+    /// the run tools. Tests drive the result on a headless host of their own.
+    /// </summary>
+    public static bool TryPrepare(GameOptions options, GameContent content, IKeyValueStore store, TextWriter errors,
+        out World world, out GameSession session)
+    {
+        world = null!;
+        session = null!;
+        GameContext.Store = store;
+        GameContext.Haptics = new DesktopHaptics();
+        GameContext.Device = new DesktopDevice(AppVersion(), "Twin Lanes", IsDevelopmentBuild);
+        content.LoadOwnership();
+
+        if (options.Level is int level)
+        {
+            if (!content.Levels.ContainsKey(level))
+            {
+                errors.WriteLine(content.BrokenLevels.TryGetValue(level, out var broken)
+                    ? $"Level {level} cannot be played: {broken.Message}"
+                    : $"There is no level {level}: the levels are {string.Join(", ", content.LevelNumbers)}.");
+                return false;
+            }
+            // Like the developer panel's level select: the stored record is read, changed and saved,
+            // so that the loading scene's own load finds the new level.
+            SaveManager.Load(content.GameData);
+            content.GameData.level = level;
+            content.GameData.levelLoop = level;
+            SaveManager.Save(content.GameData);
+        }
+
+        world = new World(options.Seed);
+        session = new GameSession { QuitOnLevelError = options.Headless };
+        GameScenes.Register(world, content, session);
+        AddRunTools(world, content, session, options);
+        return true;
+    }
+
+    private static void AddRunTools(World world, GameContent content, GameSession session, GameOptions options)
+    {
+        var tools = world.CreateObject("Run Tools");
+        world.DontDestroyOnLoad(tools);
+        var reporter = tools.AddComponent<RaceReporter>();
+        reporter.gameData = content.GameData;
+        reporter.session = session;
+        reporter.racesToRun = options.Races;
+        if (options.Autoplay is { } mode) tools.AddComponent<Autoplay>().mode = mode;
+    }
+
+    private static int RunHeadless(World world, GameSession session, GameOptions options)
+    {
+        var host = new HeadlessHost(world);
+        world.Scenes.LoadSceneNow(GameScenes.Loading);
+        long limit = options.Frames > 0 ? options.Frames : options.Races > 0 ? (long)options.Races * FramesPerRaceLimit : long.MaxValue;
+        for (long frame = 0; frame < limit && !session.QuitRequested; frame++) host.RunFrame();
+        if (!session.QuitRequested && options.Races > 0 && options.Frames == 0)
+        {
+            Console.Error.WriteLine($"Gave up: {session.RacesDecided} of {options.Races} races were decided in {limit} frames.");
+            return 1;
+        }
+        return session.ExitCode;
+    }
+
+    private static int RunWindow(World world, GameSession session, GameOptions options)
+    {
+        var host = new WindowHost(world, new WindowHostOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+        });
+        host.AfterFrame = h =>
+        {
+            if (session.QuitRequested) h.Close();
+        };
+        // The loading scene is built before the window opens: nothing in it reads input while waking.
+        world.Scenes.LoadSceneNow(GameScenes.Loading);
+        int code = host.Run();
+        return code != WindowHost.ExitOk ? code : session.ExitCode;
+    }
+
+    private static string AppVersion() =>
+        typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
+#if DEBUG
+    private const bool IsDevelopmentBuild = true;
+#else
+    private const bool IsDevelopmentBuild = false;
+#endif
 }

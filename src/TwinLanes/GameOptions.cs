@@ -1,3 +1,5 @@
+using TwinLanes.DevTools;
+
 namespace TwinLanes;
 
 /// <summary>What the command line asked for.</summary>
@@ -5,10 +7,22 @@ public sealed record GameOptions
 {
     public string? DataDir { get; init; }
 
+    /// <summary>Start at this level (sets both the level scene and the shown level number).</summary>
+    public int? Level { get; init; }
+
     public ulong Seed { get; init; } = 1;
 
     public bool Headless { get; init; }
 
-    /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
+    /// <summary>Null: a person plays. Otherwise the bot plays in this way.</summary>
+    public AutoplayMode? Autoplay { get; init; }
+
+    /// <summary>Quit after this many decided races; 0 never.</summary>
+    public int Races { get; init; }
+
+    /// <summary>Window: write a PNG at frame <see cref="Frames"/> and quit.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Quit after this many frames; 0 runs until closed or done.</summary>
     public int Frames { get; init; }
 }

@@ -1,0 +1,48 @@
+using TwinLanes.Content.Levels;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Diagnostics;
+using TwinLanes.Flow;
+
+namespace TwinLanes.Content.Scenes;
+
+/// <summary>
+/// Builds a level scene from its level file: light and camera rig, both lanes of platforms, both
+/// vehicles, the referee, the interface and the scenery, with the game manager last so that every
+/// component is awake and started before the race start is announced.
+/// </summary>
+public static class LevelScene
+{
+    public static void Build(World world, GameContent content, GameSession session, int number)
+    {
+        SdkObjects.Build(world);
+        if (!content.Levels.TryGetValue(number, out var level))
+        {
+            string why = content.BrokenLevels.TryGetValue(number, out var broken) ? broken.Message : "its file is missing";
+            Log.Error($"Level {number} is not started: {why}");
+            TitleCard.Build(world, $"Level {number} cannot be played");
+            session.LevelFailedToLoad(number);
+            return;
+        }
+
+        LevelLighting.Build(world);
+        var track = TrackBuilder.Build(world, level);
+        var vehicles = RacerBuilder.Build(world, content, level, track);
+        var cameraManager = CameraRig.Build(world, vehicles.Player.Transform.Position);
+
+        var levelManager = world.CreateObject("LevelManager").AddComponent<Flow.LevelManager>();
+        levelManager.startVehicleType = level.StartKind;
+        levelManager.startPlatform = track.Start;
+        levelManager.finishPlatform = track.Finish;
+        levelManager.optimalTypes = new List<Vehicles.VehicleType>(level.OptimalTypes);
+
+        var ui = LevelUi.Build(world, level.OptimalTypes);
+        SceneryPlacer.Build(world, level, track.EnemyX, track.PlayerX);
+
+        var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
+        gm.sceneType = SceneType.Game;
+        gm.gameData = content.GameData;
+        gm.uIManager = ui;
+        gm.cameraManager = cameraManager;
+        gm.levelManager = levelManager;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using TwinLanes.Content.Levels;
+using TwinLanes.Content.Models;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Physics;
+using TwinLanes.Engine.Rendering;
+using TwinLanes.Flow;
+using TwinLanes.Vehicles;
+
+namespace TwinLanes.Content.Scenes;
+
+/// <summary>
+/// Both vehicles of a level: a template per offered kind (the model, its wheels and wings wired by
+/// their names), the look without a vehicle, and the opponent's name tag.
+/// </summary>
+public static class RacerBuilder
+{
+    private static readonly string[] NickNames = { "Rex", "Nova", "Turbo", "Maple", "Dash", "Pepper", "Blitz", "Juno" };
+
+    public static RacerParts Build(World world, GameContent content, LevelDefinition level, TrackParts track)
+    {
+        var playerTemplates = Templates(level, kind => PlayerSkins(content, kind), RiderLooks.At(content.Characters.data.characterSelectedIndex), kind => content.VehicleRecord(kind));
+        var opponentTemplates = Templates(level, DefaultSkins.Opponent, RiderLooks.Opponent, _ => null);
+
+        var player = VehicleBodyFactory.BuildPlayer(world, new Vector3(track.PlayerX, 0f, track.SpawnZ), playerTemplates);
+        DressNullLook(player, RiderLooks.At(content.Characters.data.characterSelectedIndex), DefaultSkins.Player(VehicleType.Null));
+        var opponent = VehicleBodyFactory.BuildOpponent(world, new Vector3(track.EnemyX, 0f, track.SpawnZ), opponentTemplates, level.EnemySpeedMultiple);
+        DressNullLook(opponent, RiderLooks.Opponent, DefaultSkins.Opponent(VehicleType.Null));
+        opponent.vehicleName = NameTag(world, opponent);
+        return new RacerParts(player, opponent);
+    }
+
+    private static VehicleTemplate[] Templates(LevelDefinition level, Func<VehicleType, IReadOnlyList<SkinLook>> skins, RiderLook rider, Func<VehicleType, VehicleData?> record)
+    {
+        var templates = new VehicleTemplate[level.OptimalTypes.Count];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            var kind = level.OptimalTypes[i];
+            var kindSkins = skins(kind);
+            var kindRecord = record(kind);
+            templates[i] = new VehicleTemplate(kind, new Template(kind.ToString(), root => BuildModel(root, kind, kindSkins, rider, kindRecord)));
+        }
+        return templates;
+    }
+
+    private static void BuildModel(SceneObject root, VehicleType kind, IReadOnlyList<SkinLook> skins, RiderLook rider, VehicleData? record)
+    {
+        var world = root.World;
+        var mesh = world.CreateObject("Mesh", root.Transform);
+        var info = VehicleModels.Build(mesh, kind, skins, rider);
+        var wheels = mesh.Transform.Find(VehicleObject.WheelsName);
+        for (int i = 0; wheels is not null && i < wheels.ChildCount; i++)
+        {
+            var colliderObject = wheels.GetChild(i).Find("Collider")!.SceneObject;
+            var wheel = colliderObject.AddComponent<WheelCollider>();
+            wheel.Radius = info.WheelRadii[i];
+            wheel.SuspensionDistance = 0.15f;
+            var effects = colliderObject.AddComponent<WheelPhysic>();
+            effects.wheelFXDatas = WheelEffects.Datas;
+        }
+        var wing = mesh.Transform.Find(VehicleObject.WingName);
+        if (wing is not null)
+        {
+            var wings = wing.SceneObject.AddComponent<WingManager>();
+            wings.leftWing = wing.Find(WingManager.LeftWingName);
+            wings.rightWing = wing.Find(WingManager.RightWingName);
+        }
+        var vehicleObject = root.AddComponent<VehicleObject>();
+        vehicleObject.vehicleType = kind;
+        vehicleObject.vehicleData = record;
+        vehicleObject.mesh = mesh.Transform;
+        // Models start hidden: only the look without a vehicle shows until the first kind is applied.
+        mesh.SetActive(false);
+    }
+
+    private static IReadOnlyList<SkinLook> PlayerSkins(GameContent content, VehicleType kind)
+    {
+        var entry = content.Records.Vehicles.FirstOrDefault(v => v.Kind == kind);
+        if (entry is null) return DefaultSkins.Player(kind);
+        var looks = new SkinLook[entry.Skins.Count];
+        for (int i = 0; i < looks.Length; i++) looks[i] = new SkinLook(entry.Skins[i].Name, entry.Skins[i].Main, entry.Skins[i].Accent);
+        return looks;
+    }
+
+    private static void DressNullLook(VehicleSystem vehicle, RiderLook rider, IReadOnlyList<SkinLook> skins)
+    {
+        var nullObject = vehicle.GetVehicleObject(VehicleType.Null);
+        if (nullObject?.mesh is null) return;
+        VehicleModels.Build(nullObject.mesh.SceneObject, VehicleType.Null, skins, rider);
+    }
+
+    private static VehicleName NameTag(World world, VehicleSystem opponent)
+    {
+        var tag = world.CreateObject("Name Tag", opponent.Transform);
+        tag.Transform.LocalPosition = new Vector3(0f, 3.1f, 0f);
+        var panel = world.CreateObject("Panel", tag.Transform);
+        var label = panel.AddComponent<TextLabel3D>();
+        label.Size = 0.6f;
+        label.Color = Color.White;
+        label.OutlineWidth = 0.06f;
+        panel.SetActive(false);
+        var name = tag.AddComponent<VehicleName>();
+        name.Setup(panel, label, NickNames);
+        return name;
+    }
+}

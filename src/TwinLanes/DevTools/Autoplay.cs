@@ -1,0 +1,132 @@
+using System.Numerics;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Input;
+using TwinLanes.Engine.UI;
+using TwinLanes.Flow;
+using TwinLanes.Framework;
+using TwinLanes.UI;
+using TwinLanes.Vehicles;
+
+namespace TwinLanes.DevTools;
+
+/// <summary>
+/// A bot that plays through the real interface: it taps to start and taps vehicle buttons where
+/// they are on screen, so that hidden or covered buttons cannot be pressed. Until the result
+/// panels exist it leaves a decided race the way a player will, a second after the decision.
+/// </summary>
+public sealed class Autoplay : Behaviour
+{
+    private const int FramesBetweenTaps = 3;
+    private const float LeaveDelay = 1f;
+
+    public AutoplayMode mode;
+
+    private int _cooldown;
+    private bool _decided;
+    private bool _won;
+    private double _decidedAt;
+
+    protected override void OnEnable()
+    {
+        EventManager.LevelManagerWin.Add(Win);
+        EventManager.LevelManagerLose.Add(Lose);
+        EventManager.SetVariable.Add(NewLevel);
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.LevelManagerWin.Remove(Win);
+        EventManager.LevelManagerLose.Remove(Lose);
+        EventManager.SetVariable.Remove(NewLevel);
+    }
+
+    private void NewLevel(GameManager gm) => _decided = false;
+
+    private void Win() => Decide(true);
+
+    private void Lose() => Decide(false);
+
+    private void Decide(bool won)
+    {
+        if (_decided) return;
+        _decided = true;
+        _won = won;
+        _decidedAt = World.Time.TimeAsDouble;
+    }
+
+    protected override void Update()
+    {
+        if (_cooldown > 0)
+        {
+            _cooldown--;
+            return;
+        }
+        if (_decided)
+        {
+            if (World.Time.TimeAsDouble - _decidedAt < LeaveDelay) return;
+            _decided = false;
+            if (_won) EventManager.WinGame.Raise();
+            else EventManager.LoseGame.Raise();
+            return;
+        }
+
+        var tap = World.FindFirst<TapToStart>();
+        if (tap is not null && !tap.startGame && tap.panel.ActiveInHierarchy)
+        {
+            Press(tap.panel.GetComponentInChildren<Button>());
+            return;
+        }
+
+        if (mode == AutoplayMode.None) return;
+        var player = World.FindFirst<VehicleController>();
+        var panel = World.FindFirst<ControlPanel>();
+        if (player is null || panel is null || !player.vehicle.startRace) return;
+        var platform = player.vehicle.currentPlatform;
+        if (platform is null) return;
+
+        VehicleType wanted = mode == AutoplayMode.Optimal ? platform.optimalType : SlowestOffered(panel, platform);
+        if (wanted == player.vehicle.currentVehicleType) return;
+        var buttons = panel.selectButtons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].vehicleType != wanted) continue;
+            Press(buttons[i].SceneObject.GetComponent<Button>());
+            return;
+        }
+    }
+
+    /// <summary>The offered kind that is slowest on this platform: never the best one.</summary>
+    private static VehicleType SlowestOffered(ControlPanel panel, Track.Platform platform)
+    {
+        VehicleType slowest = VehicleType.Null;
+        float speed = float.MaxValue;
+        var buttons = panel.selectButtons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var row = platform.GetPlatformData(buttons[i].vehicleType);
+            if (row is null || row.speed >= speed) continue;
+            speed = row.speed;
+            slowest = buttons[i].vehicleType;
+        }
+        return slowest;
+    }
+
+    private void Press(Button? button)
+    {
+        if (button is null || !button.IsActiveAndEnabled) return;
+        _cooldown = FramesBetweenTaps;
+        var rect = button.SceneObject.GetComponent<RectTransform>();
+        if (World.Input is ScriptedInput scripted && rect is not null)
+        {
+            // Through the pointer, so that the interface decides what the tap hits.
+            var r = rect.ScreenRect;
+            scripted.Tap(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
+        }
+        else if (rect is not null && button.Interactable)
+        {
+            // A window's pointer belongs to the person at it: click only what a tap there would hit.
+            var ui = UiSystem.Of(World);
+            if (UiSystem.TargetOf(ui.Raycast(rect.ScreenRect.Center)) == button) button.OnClick.Invoke();
+        }
+    }
+}

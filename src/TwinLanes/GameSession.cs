@@ -1,0 +1,30 @@
+namespace TwinLanes;
+
+/// <summary>What the run has asked of its host: to stop, and with which exit code.</summary>
+public sealed class GameSession
+{
+    public bool QuitRequested { get; private set; }
+
+    public int ExitCode { get; private set; }
+
+    public int RacesDecided { get; set; }
+
+    /// <summary>A run without a person at it stops at a level that cannot be played; a window
+    /// shows the message and waits.</summary>
+    public bool QuitOnLevelError { get; init; }
+
+    public int? BrokenLevel { get; private set; }
+
+    public void LevelFailedToLoad(int level)
+    {
+        BrokenLevel = level;
+        if (QuitOnLevelError) Quit(1);
+    }
+
+    public void Quit(int exitCode = 0)
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using TwinLanes.DevTools;
+
+namespace TwinLanes.Tests.Races;
+
+[Collection(GlobalStateCollection.Name)]
+public partial class HeadlessRaceTests
+{
+    [GeneratedRegex(@"^race level=(\d+) levelLoop=(\d+) result=(win|lose) seconds=(\d+\.\d\d)$")]
+    private static partial Regex RaceLine();
+
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        foreach (int n in RaceRun.Catalogue.Levels.Keys) data.Add(n);
+        return data;
+    }
+
+    private static (string Result, double Seconds) Race(int level, AutoplayMode mode, ulong seed = 1)
+    {
+        using var run = new RaceRun(new GameOptions { Level = level, Autoplay = mode, Seed = seed, Races = 1 });
+        run.RunRaces(1);
+        var match = RaceLine().Match(run.Lines.Single(l => l.StartsWith("race ", StringComparison.Ordinal)));
+        Assert.True(match.Success, string.Join("\n", run.Lines));
+        Assert.Equal(level.ToString(CultureInfo.InvariantCulture), match.Groups[1].Value);
+        return (match.Groups[3].Value, double.Parse(match.Groups[4].Value, CultureInfo.InvariantCulture));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_best_play_wins_every_level_and_no_button_is_slower(int level)
+    {
+        var best = Race(level, AutoplayMode.Optimal);
+        Assert.Equal("win", best.Result);
+        Assert.InRange(best.Seconds, 20, 40);
+        var idle = Race(level, AutoplayMode.None);
+        Assert.Equal("lose", idle.Result);
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_race()
+    {
+        var a = Race(3, AutoplayMode.Wrong, seed: 42);
+        var b = Race(3, AutoplayMode.Wrong, seed: 42);
+        Assert.Equal(a, b);
+    }
+
+    [Fact]
+    public void Winning_moves_on_to_the_next_level_and_saves_it()
+    {
+        using var run = new RaceRun(new GameOptions { Autoplay = AutoplayMode.Optimal, Races = 2 });
+        run.RunRaces(2);
+        var lines = run.Lines.Where(l => l.StartsWith("race ", StringComparison.Ordinal)).ToArray();
+        Assert.StartsWith("race level=1 levelLoop=1 result=win", lines[0]);
+        Assert.StartsWith("race level=2 levelLoop=2 result=win", lines[1]);
+        Assert.Contains("\"level\":2", TwinLanes.Flow.GameContext.Store.GetString("data"));
+    }
+}

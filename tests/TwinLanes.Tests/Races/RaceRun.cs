@@ -1,0 +1,53 @@
+using TwinLanes.Content;
+using TwinLanes.Content.Scenes;
+using TwinLanes.DevTools;
+using TwinLanes.Engine.Hosting;
+using TwinLanes.Engine.Storage;
+
+namespace TwinLanes.Tests.Races;
+
+/// <summary>A whole game on the headless host, the way the command line starts it, with the race
+/// lines caught instead of printed.</summary>
+public sealed class RaceRun : IDisposable
+{
+    private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")));
+
+    private readonly KeyValueStore _store = KeyValueStore.OpenInMemory();
+    private readonly StringWriter _lines = new();
+
+    public RaceRun(GameOptions options)
+    {
+        // Each run gets fresh records: the shared ones would carry progress from run to run.
+        Content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+        if (!GameLauncher.TryPrepare(options with { Headless = true }, Content, _store, _lines, out var world, out var session))
+            throw new InvalidOperationException(_lines.ToString());
+        world.RethrowCallbackExceptions = true;
+        Session = session;
+        Host = new HeadlessHost(world);
+        world.FindFirst<RaceReporter>()!.output = _lines;
+        world.Scenes.LoadSceneNow(GameScenes.Loading);
+    }
+
+    public static GameContent Catalogue => SharedContent.Value;
+
+    public GameContent Content { get; }
+
+    public GameSession Session { get; }
+
+    public HeadlessHost Host { get; }
+
+    public IReadOnlyList<string> Lines => _lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>Runs until the number of races asked for are decided (at most five minutes each).</summary>
+    public void RunRaces(int races)
+    {
+        bool done = Host.RunUntil(() => Session.RacesDecided >= races, races * 60 * 300);
+        if (!done) throw new TimeoutException($"Only {Session.RacesDecided} of {races} races were decided.");
+    }
+
+    public void Dispose()
+    {
+        Host.World.Dispose();
+        _store.Dispose();
+    }
+}
