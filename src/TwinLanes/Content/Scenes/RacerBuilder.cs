@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwinLanes.Content.Levels;
 using TwinLanes.Content.Models;
+using TwinLanes.Content.Records;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Physics;
 using TwinLanes.Engine.Rendering;
@@ -19,11 +20,14 @@ public static class RacerBuilder
 
     public static RacerParts Build(World world, GameContent content, LevelDefinition level, TrackParts track)
     {
-        var playerTemplates = Templates(level, kind => PlayerSkins(content, kind), RiderLooks.At(content.Characters.data.characterSelectedIndex), kind => content.VehicleRecord(kind));
-        var opponentTemplates = Templates(level, DefaultSkins.Opponent, RiderLooks.Opponent, _ => null);
+        var rider = PlayerRider(content);
+        var playerTemplates = Templates(level, kind => Catalogue(content, kind) is { } e ? CatalogueLooks.Skins(e) : DefaultSkins.Player(kind),
+            rider, kind => content.VehicleRecord(kind));
+        var opponentTemplates = Templates(level, kind => Catalogue(content, kind) is { } e ? CatalogueLooks.OpponentSkins(e) : DefaultSkins.Opponent(kind),
+            RiderLooks.Opponent, _ => null);
 
         var player = VehicleBodyFactory.BuildPlayer(world, new Vector3(track.PlayerX, 0f, track.SpawnZ), playerTemplates);
-        DressNullLook(player, RiderLooks.At(content.Characters.data.characterSelectedIndex), DefaultSkins.Player(VehicleType.Null));
+        DressNullLook(player, rider, DefaultSkins.Player(VehicleType.Null));
         var opponent = VehicleBodyFactory.BuildOpponent(world, new Vector3(track.EnemyX, 0f, track.SpawnZ), opponentTemplates, level.EnemySpeedMultiple);
         DressNullLook(opponent, RiderLooks.Opponent, DefaultSkins.Opponent(VehicleType.Null));
         opponent.vehicleName = NameTag(world, opponent);
@@ -73,13 +77,20 @@ public static class RacerBuilder
         mesh.SetActive(false);
     }
 
-    private static IReadOnlyList<SkinLook> PlayerSkins(GameContent content, VehicleType kind)
+    private static VehicleCatalogueEntry? Catalogue(GameContent content, VehicleType kind)
     {
-        var entry = content.Records.Vehicles.FirstOrDefault(v => v.Kind == kind);
-        if (entry is null) return DefaultSkins.Player(kind);
-        var looks = new SkinLook[entry.Skins.Count];
-        for (int i = 0; i < looks.Length; i++) looks[i] = new SkinLook(entry.Skins[i].Name, entry.Skins[i].Main, entry.Skins[i].Accent);
-        return looks;
+        var vehicles = content.Records.Vehicles;
+        for (int i = 0; i < vehicles.Count; i++)
+            if (vehicles[i].Kind == kind) return vehicles[i];
+        return null;
+    }
+
+    /// <summary>The rider of the character the player has selected.</summary>
+    private static RiderLook PlayerRider(GameContent content)
+    {
+        var characters = content.Records.Characters;
+        int index = Math.Clamp(content.Characters.data.characterSelectedIndex, 0, characters.Count - 1);
+        return CatalogueLooks.Rider(characters[index], index);
     }
 
     private static void DressNullLook(VehicleSystem vehicle, RiderLook rider, IReadOnlyList<SkinLook> skins)
