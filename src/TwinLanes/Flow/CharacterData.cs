@@ -1,5 +1,3 @@
-using TwinLanes.Engine.Storage;
-
 namespace TwinLanes.Flow;
 
 /// <summary>The character catalogue and which characters the player owns; only <see cref="data"/>
@@ -19,14 +17,9 @@ public sealed class CharacterData
     public int[] skinPrices = Array.Empty<int>();
     public bool[] tiktokCharacter = Array.Empty<bool>();
 
-    public void Save() => GameContext.Store.SetString(name, JsonRecord.Serialize(data));
+    public void Save() => StoredRecord.Save(name, data);
 
-    public void Load()
-    {
-        var store = GameContext.Store;
-        if (store.HasKey(name)) JsonRecord.Overwrite(data, store.GetString(name));
-        else Save();
-    }
+    public void Load() => StoredRecord.Load(name, data);
 
     /// <summary>Only the first character owned, and selected.</summary>
     public void Reset()

@@ -1,5 +1,3 @@
-using TwinLanes.Engine.Storage;
-
 namespace TwinLanes.Flow;
 
 /// <summary>One vehicle of the shop with its skins and which of them the player owns; only
@@ -20,14 +18,9 @@ public sealed class VehicleData
     public int[] skinPrices = Array.Empty<int>();
     public string[] skinNames = Array.Empty<string>();
 
-    public void Save() => GameContext.Store.SetString(name, JsonRecord.Serialize(data));
+    public void Save() => StoredRecord.Save(name, data);
 
-    public void Load()
-    {
-        var store = GameContext.Store;
-        if (store.HasKey(name)) JsonRecord.Overwrite(data, store.GetString(name));
-        else Save();
-    }
+    public void Load() => StoredRecord.Load(name, data);
 
     /// <summary>Only the first skin owned, and selected.</summary>
     public void Reset()

@@ -12,8 +12,8 @@ public static class GameScenes
 
     public static void Register(World world, GameContent content, GameSession session)
     {
-        world.Scenes.Register(Loading, w => LoadingScene.Build(w, content));
-        world.Scenes.Register(Main, w => MainScene.Build(w, content));
+        world.Scenes.Register(Loading, w => IdleScene.Build(w, content, SceneType.Loading));
+        world.Scenes.Register(Main, w => IdleScene.Build(w, content, SceneType.Main));
         foreach (int number in content.LevelNumbers)
         {
             int n = number;

@@ -1,18 +1,18 @@
 using TwinLanes.Engine.Core;
-using TwinLanes.Engine.UI;
 using TwinLanes.Flow;
 
 namespace TwinLanes.Content.Scenes;
 
-/// <summary>The first scene: its game manager reads the saved progress and has the level opened.</summary>
-public static class LoadingScene
+/// <summary>A scene that holds only its game manager and the publisher layer: the loading scene
+/// (which opens the level) and the idle scene.</summary>
+public static class IdleScene
 {
-    public static void Build(World world, GameContent content)
+    public static void Build(World world, GameContent content, SceneType sceneType)
     {
         SdkObjects.Build(world);
         TitleCard.Build(world, "TWIN LANES");
         var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
-        gm.sceneType = SceneType.Loading;
+        gm.sceneType = sceneType;
         gm.gameData = content.GameData;
     }
 }
