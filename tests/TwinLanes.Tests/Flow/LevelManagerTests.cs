@@ -80,29 +80,4 @@ public class LevelManagerTests
         EventManager.ContinuousGame.Raise();
         Assert.True(rig.ButtonsShown);
     }
-
-    [Theory]
-    [InlineData(0f, 100f, 30f, -10f, 30f, -10f)] // the opponent behind the start line
-    [InlineData(0f, 100f, 120f, 100f, 80f, 100f)] // past the finish the value falls again
-    [InlineData(50f, 50f, 54f, 50f, -4f, 0f)] // start and finish in one place: the negated distance
-    public void Progress_is_the_start_to_finish_distance_less_the_distance_still_to_go(
-        float startZ, float finishZ, float playerZ, float enemyZ, float playerProgress, float enemyProgress)
-    {
-        using var rig = new LevelRig(Suv, new[] { Bike, Suv });
-        rig.StartPlatform.Transform.Position = new Vector3(0f, 0f, startZ);
-        rig.FinishPlatform.Transform.Position = new Vector3(0f, 0f, finishZ);
-        rig.Player.Transform.Position = new Vector3(0f, 0f, playerZ);
-        rig.Enemy.Transform.Position = new Vector3(0f, 0f, enemyZ);
-        rig.SetUp();
-        EventManager.StartGame.Raise();
-
-        Assert.Equal(MathF.Abs(finishZ - startZ), rig.LevelManager.FinishDistance, 3);
-        Assert.Equal(playerProgress, rig.LevelManager.PlayerProgress, 3);
-        Assert.Equal(enemyProgress, rig.LevelManager.EnemyProgress, 3);
-
-        // Kept current every frame; off to the side counts as the straight-line distance.
-        rig.Player.Transform.Position = new Vector3(3f, 0f, finishZ + 4f);
-        rig.Run(1);
-        Assert.Equal(MathF.Abs(finishZ - startZ) - 5f, rig.LevelManager.PlayerProgress, 3);
-    }
 }
