@@ -42,6 +42,7 @@ public sealed class LevelManager : Behaviour
     {
         EventManager.SetVariable.Add(SetVariable);
         EventManager.StartGame.Add(StartGame);
+        EventManager.VehicleStartRace.Add(StartRace);
         EventManager.LevelManagerWin.Add(Win);
         EventManager.LevelManagerLose.Add(Lose);
         EventManager.ContinuousGame.Add(ContinuousGame);
@@ -51,6 +52,7 @@ public sealed class LevelManager : Behaviour
     {
         EventManager.SetVariable.Remove(SetVariable);
         EventManager.StartGame.Remove(StartGame);
+        EventManager.VehicleStartRace.Remove(StartRace);
         EventManager.LevelManagerWin.Remove(Win);
         EventManager.LevelManagerLose.Remove(Lose);
         EventManager.ContinuousGame.Remove(ContinuousGame);
@@ -69,6 +71,9 @@ public sealed class LevelManager : Behaviour
         EventManager.VehicleStart.Raise(startVehicleType, startPlatform, optimalTypes);
         uIManager.controlPanel.OpenClosePanel(true);
         finishDis = Vector3.Distance(startPlatform.Transform.Position, finishPlatform.Transform.Position);
+        uIManager.progressBar.CreateProgressBar(0f, 0f, finishDis, gameData.levelLoop);
+        uIManager.coinPanel.WriteCoin(gameData.coin);
+        uIManager.coinPanel.OpenClosePanel(true);
         var buttons = uIManager.controlPanel.selectButtons;
         for (int i = 0; i < buttons.Count; i++)
         {
@@ -85,15 +90,25 @@ public sealed class LevelManager : Behaviour
         while (true)
         {
             PlayerProgress = finishDis - Vector3.Distance(player.Transform.Position, finish.Position);
+            uIManager.progressBar.SetValuePlayer(PlayerProgress);
             EnemyProgress = finishDis - Vector3.Distance(enemy.Transform.Position, finish.Position);
+            uIManager.progressBar.SetValueEnemy(EnemyProgress);
             yield return null;
         }
+    }
+
+    /// <summary>The player tapped to start: the bar takes over from the coin counter.</summary>
+    public void StartRace()
+    {
+        uIManager.progressBar.OpenClosePanel(true);
+        uIManager.coinPanel.OpenClosePanel(false);
     }
 
     public void Win()
     {
         _win = true;
         GameContext.Haptics.Play(HapticType.Success);
+        uIManager.progressBar.OpenClosePanel(false);
         uIManager.controlPanel.OpenClosePanel(false);
         EventManager.Ads_GamePause.Raise();
     }
@@ -102,9 +117,14 @@ public sealed class LevelManager : Behaviour
     {
         _win = false;
         GameContext.Haptics.Play(HapticType.Failure);
+        uIManager.progressBar.OpenClosePanel(false);
         uIManager.controlPanel.OpenClosePanel(false);
         EventManager.Ads_GamePause.Raise();
     }
 
-    public void ContinuousGame() => uIManager.controlPanel.OpenClosePanel(true);
+    public void ContinuousGame()
+    {
+        uIManager.progressBar.OpenClosePanel(true);
+        uIManager.controlPanel.OpenClosePanel(true);
+    }
 }
