@@ -9,11 +9,14 @@ namespace TwinLanes.Content.Levels;
 public sealed class PlatformDefinition
 {
     private readonly KindSpeed[] _speeds;
+    private readonly ZoneDefinition[] _zones;
 
     internal PlatformDefinition(
         PlatformRole role, int index, string source, TerrainKind terrain, string? variant, string label,
-        float z, float length, KindSpeed[] speeds, VehicleType best, bool bestAuthored)
+        float z, float length, KindSpeed[] speeds, VehicleType best, bool bestAuthored,
+        ZoneDefinition[]? zones = null)
     {
+        _zones = zones ?? Array.Empty<ZoneDefinition>();
         Role = role;
         Index = index;
         Source = source;
@@ -60,6 +63,9 @@ public sealed class PlatformDefinition
     /// <summary>True when the file named the best kind (and the loader checked it), false when it
     /// was worked out from the speeds.</summary>
     public bool BestAuthored { get; }
+
+    /// <summary>The terrain zones along the platform, in file order.</summary>
+    public IReadOnlyList<ZoneDefinition> Zones => _zones;
 
     /// <summary>The speed of an offered kind on this platform.</summary>
     /// <exception cref="ArgumentException"><paramref name="kind"/> is not offered in the level.</exception>

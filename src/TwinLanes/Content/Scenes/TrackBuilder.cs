@@ -34,7 +34,7 @@ public static class TrackBuilder
             player.Add(Place(world, parent, level.PlayerPlatforms[i], PlayerX, lane, PlatfromType.Road, $"Player Platform {i + 1}"));
         var enemy = new List<Platform>();
         for (int i = 0; i < level.EnemyPlatforms.Count; i++)
-            enemy.Add(Place(world, parent, level.EnemyPlatforms[i], enemyX, lane, PlatfromType.Road, $"Opponent Platform {i + 1}", signSide: -1f));
+            enemy.Add(Place(world, parent, level.EnemyPlatforms[i], enemyX, lane, PlatfromType.Road, $"Opponent Platform {i + 1}", signSide: -1f, opponentLane: true));
         var finish = Place(world, parent, level.Finish, middle, wide, PlatfromType.End, "Finish");
         finish.finishFX = BuildFinishFx(world, finish.Transform, wide);
 
@@ -46,7 +46,8 @@ public static class TrackBuilder
         return new TrackParts(start, finish, player, enemy, PlayerX, enemyX, level.SpawnZ);
     }
 
-    private static Platform Place(World world, Transform parent, PlatformDefinition def, float x, float width, PlatfromType type, string name, float signSide = 1f)
+    private static Platform Place(World world, Transform parent, PlatformDefinition def, float x, float width, PlatfromType type, string name, float signSide = 1f,
+        bool opponentLane = false)
     {
         var rows = new PlatformData[def.Speeds.Count];
         for (int i = 0; i < rows.Length; i++) rows[i] = new PlatformData(def.Speeds[i].Kind, def.Speeds[i].Speed);
@@ -56,6 +57,7 @@ public static class TrackBuilder
         var look = world.CreateObject("Look", platform.Transform);
         look.Transform.LocalPosition = new Vector3(0f, 0f, -def.Length * 0.5f);
         TerrainLooks.Build(look, def.Terrain, def.Length, width, Thickness, signSide);
+        ZoneBuilder.Build(world, platform, def, width, playerLane: !opponentLane);
         return platform;
     }
 
