@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using TwinLanes.Engine.Core;
+using TwinLanes.Finish;
 using TwinLanes.Framework;
 using TwinLanes.Services.Haptics;
 using TwinLanes.Track;
@@ -24,6 +25,7 @@ public sealed class LevelManager : Behaviour
     private GameData gameData = null!;
     private VehicleController player = null!;
     private AIVehicleController enemy = null!;
+    private PerfectManager perfectManager = null!;
     private float finishDis;
     private bool _win;
 
@@ -31,6 +33,13 @@ public sealed class LevelManager : Behaviour
     public float FinishDistance => finishDis;
 
     public bool LastEndWasWin => _win;
+
+    /// <summary>
+    /// The result panel due now. A loss calls for the lose panel at once; a win calls for the win
+    /// panel at once only without a streak, else when the perfect road is used up. The panels
+    /// read this when they open.
+    /// </summary>
+    public ResultPanel DueResult { get; private set; }
 
     /// <summary>How far each vehicle has come, as the progress bar shows it: not clamped, so a
     /// vehicle behind the start gives a negative value. Updated every frame from StartGame on.</summary>
@@ -45,6 +54,8 @@ public sealed class LevelManager : Behaviour
         EventManager.LevelManagerWin.Add(Win);
         EventManager.LevelManagerLose.Add(Lose);
         EventManager.ContinuousGame.Add(ContinuousGame);
+        EventManager.VehicleStartRace.Add(StartRace);
+        EventManager.PerfectManagerPerfectlyDone.Add(PerfectlyDone);
     }
 
     protected override void OnDisable()
@@ -54,6 +65,8 @@ public sealed class LevelManager : Behaviour
         EventManager.LevelManagerWin.Remove(Win);
         EventManager.LevelManagerLose.Remove(Lose);
         EventManager.ContinuousGame.Remove(ContinuousGame);
+        EventManager.VehicleStartRace.Remove(StartRace);
+        EventManager.PerfectManagerPerfectlyDone.Remove(PerfectlyDone);
     }
 
     public void SetVariable(GameManager gm)
@@ -62,6 +75,7 @@ public sealed class LevelManager : Behaviour
         gameData = gm.gameData;
         player = gm.player;
         enemy = gm.enemy;
+        perfectManager = gm.uIManager.perfectManager;
     }
 
     public void StartGame()
@@ -90,11 +104,18 @@ public sealed class LevelManager : Behaviour
         }
     }
 
+    public void StartRace() => perfectManager.OpenPanel();
+
     public void Win()
     {
         _win = true;
         GameContext.Haptics.Play(HapticType.Success);
         uIManager.controlPanel.OpenClosePanel(false);
+        if (perfectManager.perfectCount == 0)
+        {
+            perfectManager.ClosePanel();
+            DueResult = ResultPanel.Win;
+        }
         EventManager.Ads_GamePause.Raise();
     }
 
@@ -102,9 +123,19 @@ public sealed class LevelManager : Behaviour
     {
         _win = false;
         GameContext.Haptics.Play(HapticType.Failure);
+        perfectManager.ClosePanel();
+        DueResult = ResultPanel.Lose;
         uIManager.controlPanel.OpenClosePanel(false);
         EventManager.Ads_GamePause.Raise();
     }
 
-    public void ContinuousGame() => uIManager.controlPanel.OpenClosePanel(true);
+    /// <summary>The perfect road is used up: the result of the last race end is due.</summary>
+    public void PerfectlyDone() => DueResult = _win ? ResultPanel.Win : ResultPanel.Lose;
+
+    public void ContinuousGame()
+    {
+        perfectManager.OpenPanel();
+        DueResult = ResultPanel.None;
+        uIManager.controlPanel.OpenClosePanel(true);
+    }
 }

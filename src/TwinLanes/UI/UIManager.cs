@@ -1,3 +1,4 @@
+using TwinLanes.Finish;
 using TwinLanes.Framework;
 
 namespace TwinLanes.UI;
@@ -8,4 +9,5 @@ public sealed class UIManager : StatedBehaviour
 {
     public ControlPanel controlPanel = null!;
     public TapToStart tapToStart = null!;
+    public PerfectManager perfectManager = null!;
 }

@@ -12,7 +12,7 @@ public sealed class PlatformDefinition
 
     internal PlatformDefinition(
         PlatformRole role, int index, string source, TerrainKind terrain, string? variant, string label,
-        float z, float length, KindSpeed[] speeds, VehicleType best, bool bestAuthored)
+        float z, float length, KindSpeed[] speeds, VehicleType best, bool bestAuthored, PerfectZone? perfect = null)
     {
         Role = role;
         Index = index;
@@ -25,6 +25,7 @@ public sealed class PlatformDefinition
         _speeds = speeds;
         Best = best;
         BestAuthored = bestAuthored;
+        Perfect = perfect;
     }
 
     public PlatformRole Role { get; }
@@ -60,6 +61,9 @@ public sealed class PlatformDefinition
     /// <summary>True when the file named the best kind (and the loader checked it), false when it
     /// was worked out from the speeds.</summary>
     public bool BestAuthored { get; }
+
+    /// <summary>The platform's perfect zone, or null when it has none.</summary>
+    public PerfectZone? Perfect { get; }
 
     /// <summary>The speed of an offered kind on this platform.</summary>
     /// <exception cref="ArgumentException"><paramref name="kind"/> is not offered in the level.</exception>

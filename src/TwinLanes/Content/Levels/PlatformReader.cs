@@ -10,14 +10,13 @@ namespace TwinLanes.Content.Levels;
 /// </summary>
 internal static class PlatformReader
 {
-    private static readonly string[] Keys = { "terrain", "length", "variant", "label", "speeds", "best" };
+    private static readonly string[] Keys = { "terrain", "length", "variant", "label", "speeds", "best", PerfectZoneReader.Key };
 
     /// <summary>Keys that later platform features will use; refused until those features exist,
     /// so that a level written for them does not load and play without them.</summary>
     private static readonly Dictionary<string, string> Reserved = new(StringComparer.Ordinal)
     {
         ["zones"] = "zones are not supported yet (terrain zones such as water, gaps and obstacles come later)",
-        ["perfect"] = "perfect zones are not supported yet",
     };
 
     /// <summary>The platform, or null when it has errors or <paramref name="offered"/> is unknown
@@ -38,6 +37,7 @@ internal static class PlatformReader
         VehicleType? best = reader.Value("best", required: false) is JsonElement b
             ? KindNames.ReadKind(b, reader.PathOf("best"), errors)
             : null;
+        var perfect = PerfectZoneReader.Read(reader, role);
         var terrain = ReadTerrain(reader, catalogue);
         TerrainVariant? variant = terrain != null ? ReadVariant(reader, terrain) : null;
 
@@ -65,7 +65,7 @@ internal static class PlatformReader
         if (chosen == null) return null;
         return new PlatformDefinition(
             role, index, path, terrain.Kind, variant?.Name, label ?? variant?.Label ?? terrain.Label,
-            z, length, speeds, chosen.Value, best != null);
+            z, length, speeds, chosen.Value, best != null, perfect);
     }
 
     private static TerrainEntry? ReadTerrain(JsonObjectReader reader, TerrainCatalogue catalogue)
