@@ -23,6 +23,7 @@ public sealed class Autoplay : Behaviour
     public AutoplayMode mode;
 
     private int _cooldown;
+    private bool _levelStarted;
     private bool _decided;
     private bool _won;
     private double _decidedAt;
@@ -32,6 +33,7 @@ public sealed class Autoplay : Behaviour
         EventManager.LevelManagerWin.Add(Win);
         EventManager.LevelManagerLose.Add(Lose);
         EventManager.SetVariable.Add(NewLevel);
+        EventManager.StartGame.Add(LevelStarted);
     }
 
     protected override void OnDisable()
@@ -39,9 +41,18 @@ public sealed class Autoplay : Behaviour
         EventManager.LevelManagerWin.Remove(Win);
         EventManager.LevelManagerLose.Remove(Lose);
         EventManager.SetVariable.Remove(NewLevel);
+        EventManager.StartGame.Remove(LevelStarted);
     }
 
-    private void NewLevel(GameManager gm) => _decided = false;
+    private void NewLevel(GameManager gm)
+    {
+        _decided = false;
+        _levelStarted = false;
+    }
+
+    // A tap before the level has been set up would start the race under slow first frames before
+    // the vehicles are on their marks; a player cannot see the buttons before then either.
+    private void LevelStarted() => _levelStarted = true;
 
     private void Win() => Decide(true);
 
@@ -73,6 +84,7 @@ public sealed class Autoplay : Behaviour
             return;
         }
 
+        if (!_levelStarted) return;
         var tap = World.FindFirst<TapToStart>();
         if (tap is not null && !tap.startGame && tap.panel.ActiveInHierarchy)
         {

@@ -51,10 +51,10 @@ public sealed class LevelManager : Behaviour
     {
         EventManager.SetVariable.Add(SetVariable);
         EventManager.StartGame.Add(StartGame);
+        EventManager.VehicleStartRace.Add(StartRace);
         EventManager.LevelManagerWin.Add(Win);
         EventManager.LevelManagerLose.Add(Lose);
         EventManager.ContinuousGame.Add(ContinuousGame);
-        EventManager.VehicleStartRace.Add(StartRace);
         EventManager.PerfectManagerPerfectlyDone.Add(PerfectlyDone);
     }
 
@@ -62,10 +62,10 @@ public sealed class LevelManager : Behaviour
     {
         EventManager.SetVariable.Remove(SetVariable);
         EventManager.StartGame.Remove(StartGame);
+        EventManager.VehicleStartRace.Remove(StartRace);
         EventManager.LevelManagerWin.Remove(Win);
         EventManager.LevelManagerLose.Remove(Lose);
         EventManager.ContinuousGame.Remove(ContinuousGame);
-        EventManager.VehicleStartRace.Remove(StartRace);
         EventManager.PerfectManagerPerfectlyDone.Remove(PerfectlyDone);
     }
 
@@ -83,6 +83,9 @@ public sealed class LevelManager : Behaviour
         EventManager.VehicleStart.Raise(startVehicleType, startPlatform, optimalTypes);
         uIManager.controlPanel.OpenClosePanel(true);
         finishDis = Vector3.Distance(startPlatform.Transform.Position, finishPlatform.Transform.Position);
+        uIManager.progressBar.CreateProgressBar(0f, 0f, finishDis, gameData.levelLoop);
+        uIManager.coinPanel.WriteCoin(gameData.coin);
+        uIManager.coinPanel.OpenClosePanel(true);
         var buttons = uIManager.controlPanel.selectButtons;
         for (int i = 0; i < buttons.Count; i++)
         {
@@ -99,17 +102,26 @@ public sealed class LevelManager : Behaviour
         while (true)
         {
             PlayerProgress = finishDis - Vector3.Distance(player.Transform.Position, finish.Position);
+            uIManager.progressBar.SetValuePlayer(PlayerProgress);
             EnemyProgress = finishDis - Vector3.Distance(enemy.Transform.Position, finish.Position);
+            uIManager.progressBar.SetValueEnemy(EnemyProgress);
             yield return null;
         }
     }
 
-    public void StartRace() => perfectManager.OpenPanel();
+    /// <summary>The player tapped to start: the bar and the perfect meter take over from the coin counter.</summary>
+    public void StartRace()
+    {
+        uIManager.progressBar.OpenClosePanel(true);
+        perfectManager.OpenPanel();
+        uIManager.coinPanel.OpenClosePanel(false);
+    }
 
     public void Win()
     {
         _win = true;
         GameContext.Haptics.Play(HapticType.Success);
+        uIManager.progressBar.OpenClosePanel(false);
         uIManager.controlPanel.OpenClosePanel(false);
         if (perfectManager.perfectCount == 0)
         {
@@ -125,6 +137,7 @@ public sealed class LevelManager : Behaviour
         GameContext.Haptics.Play(HapticType.Failure);
         perfectManager.ClosePanel();
         DueResult = ResultPanel.Lose;
+        uIManager.progressBar.OpenClosePanel(false);
         uIManager.controlPanel.OpenClosePanel(false);
         EventManager.Ads_GamePause.Raise();
     }
@@ -136,6 +149,7 @@ public sealed class LevelManager : Behaviour
     {
         perfectManager.OpenPanel();
         DueResult = ResultPanel.None;
+        uIManager.progressBar.OpenClosePanel(true);
         uIManager.controlPanel.OpenClosePanel(true);
     }
 }

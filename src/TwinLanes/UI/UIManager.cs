@@ -9,5 +9,7 @@ public sealed class UIManager : StatedBehaviour
 {
     public ControlPanel controlPanel = null!;
     public TapToStart tapToStart = null!;
+    public Lumo_UI_ProgressBar_Slider progressBar = null!;
+    public Lumo_UI_CoinPanel coinPanel = null!;
     public PerfectManager perfectManager = null!;
 }

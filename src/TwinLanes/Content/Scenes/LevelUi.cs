@@ -18,6 +18,8 @@ public static class LevelUi
     {
         var canvas = UiBuilder.CreateCanvas(world, "Canvas");
         var ui = canvas.SceneObject.AddComponent<UIManager>();
+        ui.progressBar = BuildProgressBar(world, canvas.Transform);
+        ui.coinPanel = BuildCoinPanel(world, canvas.Transform);
         ui.controlPanel = BuildControlPanel(world, canvas.Transform, offered);
         ui.perfectManager = PerfectMeterUi.Build(world, canvas.Transform, playerPlatforms);
         var (tap, tapButton) = BuildTapToStart(world, canvas.Transform);
@@ -27,6 +29,108 @@ public static class LevelUi
         keys.controlPanel = ui.controlPanel;
         keys.tapToStartButton = tapButton;
         return ui;
+    }
+
+    // Race bars and coin counter: a dark glass panel so that white outlined text and the two
+    // colours read over sky and terrain alike. None of it takes clicks, so the tap goes through.
+    private static readonly Color PanelColor = new(0.1f, 0.14f, 0.26f, 0.62f);
+    private static readonly Color TrackColor = new(1f, 1f, 1f, 0.28f);
+    private static readonly Color PlayerBlue = Color.FromHex("#2F86FF");
+    private static readonly Color OpponentOrange = Color.FromHex("#FF8A1F");
+    private static readonly Color CoinGold = Color.FromHex("#FFC93C");
+    private static readonly Color CoinRim = Color.FromHex("#D9951A");
+
+    private static Lumo_UI_ProgressBar_Slider BuildProgressBar(World world, Transform canvas)
+    {
+        var root = UiBuilder.CreateElement(world, "Progress Bar", canvas);
+        root.Stretch();
+        var panel = Panel(world, "Panel", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(840f, 132f));
+
+        var badge = Panel(world, "Current Level", panel.Transform, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(250f, 96f));
+        badge.Color = new Color(0.08f, 0.1f, 0.2f, 0.7f);
+        badge.RectTransform!.Pivot = new Vector2(0f, 0.5f);
+        var level = Label(world, "Level Text", badge.Transform, "Level 1", 50f);
+        level.RectTransform!.Stretch();
+
+        var bar = root.SceneObject.AddComponent<Lumo_UI_ProgressBar_Slider>();
+        bar.sliderPanel = panel.SceneObject;
+        bar.playerProgressSlider = Bar(world, "Player", panel.Transform, 24f, PlayerBlue);
+        bar.enemyProgressSlider = Bar(world, "Opponent", panel.Transform, -24f, OpponentOrange);
+        bar.currentLevelImage = badge;
+        bar.currentLevelText = level;
+        panel.SceneObject.SetActive(false);
+        return bar;
+    }
+
+    /// <summary>A slim track with a rounded fill from the left and a dot where the vehicle is.</summary>
+    private static Slider Bar(World world, string name, Transform panel, float y, Color color)
+    {
+        var track = Rounded(world, name, panel, TrackColor, 14f);
+        track.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(300f, y), new Vector2(500f, 28f));
+        var fill = Rounded(world, "Fill", track.Transform, color, 14f);
+        fill.RectTransform!.Stretch();
+        var dot = Rounded(world, "Handle", track.Transform, Color.White, 0f);
+        dot.Picture = new CirclePicture();
+        dot.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
+        var core = Rounded(world, "Core", dot.Transform, color, 0f);
+        core.Picture = new CirclePicture();
+        core.RectTransform!.Stretch(8f);
+
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.FillImage = fill;
+        slider.Handle = dot.RectTransform;
+        return slider;
+    }
+
+    private static Lumo_UI_CoinPanel BuildCoinPanel(World world, Transform canvas)
+    {
+        var root = UiBuilder.CreateElement(world, "Coin Panel", canvas);
+        root.Stretch();
+        var panel = Panel(world, "Panel", root.Transform, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(300f, 108f));
+        panel.RectTransform!.Pivot = new Vector2(1f, 1f);
+
+        var coin = Rounded(world, "Coin", panel.Transform, CoinGold, 0f);
+        coin.Picture = new CirclePicture();
+        coin.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(72f, 72f));
+        var rim = Rounded(world, "Rim", coin.Transform, CoinRim, 0f);
+        rim.Picture = new CirclePicture { InnerRadiusRatio = 0.72f };
+        rim.RectTransform!.Stretch();
+
+        var amount = Label(world, "Coin Text", panel.Transform, "0", 58f);
+        amount.Alignment = UiAlignment.MiddleRight;
+        amount.RectTransform!.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(180f, 96f));
+
+        var counter = root.SceneObject.AddComponent<Lumo_UI_CoinPanel>();
+        counter.coinPanel = panel.SceneObject;
+        counter.coinText = amount;
+        panel.SceneObject.SetActive(false);
+        return counter;
+    }
+
+    /// <summary>The house panel, anchored at <paramref name="anchor"/> and hanging from the top.</summary>
+    private static Image Panel(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = UiBuilder.CreateImage(world, name, parent, PanelColor);
+        image.Picture = new RoundedPanelPicture();
+        image.RaycastTarget = false;
+        image.RectTransform!.Place(anchor, new Vector2(0.5f, 1f), position, size);
+        return image;
+    }
+
+    private static Image Rounded(World world, string name, Transform parent, Color color, float radius)
+    {
+        var image = UiBuilder.CreateImage(world, name, parent, color);
+        image.CornerRadius = radius;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Text Label(World world, string name, Transform parent, string content, float size)
+    {
+        var text = UiBuilder.CreateText(world, name, parent, content, size);
+        text.Color = TextColor;
+        text.OutlineWidth = 4f;
+        return text;
     }
 
     private static ControlPanel BuildControlPanel(World world, Transform canvas, IReadOnlyList<VehicleType> offered)
