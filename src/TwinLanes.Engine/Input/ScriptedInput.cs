@@ -82,12 +82,16 @@ public sealed class ScriptedInput : IInput
     public void BeginFrame()
     {
         Frame++;
+        // Index loops without a predicate: a script frame allocates nothing. Actions added by an
+        // action for this same frame run too; past entries are dropped in place.
+        int write = 0;
         for (int i = 0; i < _schedule.Count; i++)
         {
-            if (_schedule[i].Frame != Frame) continue;
-            _schedule[i].Action(this);
+            var entry = _schedule[i];
+            if (entry.Frame == Frame) entry.Action(this);
+            if (entry.Frame > Frame) _schedule[write++] = entry;
         }
-        if (_schedule.Count > 0) _schedule.RemoveAll(e => e.Frame <= Frame);
+        if (write < _schedule.Count) _schedule.RemoveRange(write, _schedule.Count - write);
 
         for (int k = 0; k < KeyCount; k++)
         {

@@ -90,7 +90,6 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("$.startKind", "3", "$.startKind", "must be a vehicle kind name, got a number (3)")]
     [InlineData("$.platforms[1].terrain", "\"Lava\"", "$.platforms[1].terrain", "unknown terrain 'Lava'; allowed (exactly as written): Road, Dirt")]
     [InlineData("$.platforms[1].terrain", "\"road\"", "$.platforms[1].terrain", "unknown terrain 'road'")]
-    [InlineData("$.platforms[0].terrain", "\"Water\"", "$.platforms[0].terrain", "terrain Water is not supported yet: it needs terrain zones")]
     [InlineData("$.platforms[0].terrain", "\"Snow\"", "$.platforms[0].terrain", "terrain Snow has no entry in terrains.json")]
     [InlineData("$.platforms[2].speeds", null, "$.platforms[2]", "no speed for offered kind Formula1: Field in terrains.json has none and the platform's speeds give none")]
     [InlineData("$.platforms[0].best", "\"ATV\"", "$.platforms[0].best", "ATV (12) is not the fastest offered kind here: Formula1 is faster (20)")]
@@ -114,7 +113,6 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("$.platforms[0].length", null, "$.platforms[0].length", "required key is missing")]
     [InlineData("$.number", "2", "$.number", "is 2 but the file name level-01.json says 1")]
     [InlineData("$.number", "1.5", "$.number", "must be a whole number, got 1.5")]
-    [InlineData("$.platforms[1].zones", "[]", "$.platforms[1].zones", "zones are not supported yet")]
     [InlineData("$.platforms[1].perfect", """{"start": 0.1, "length": 0.3}""", null, null)] // loads
     [InlineData("$.start.perfect", """{"start": 0, "length": 0.5}""", "$.start.perfect", "belongs on a platform of the player's lane, not on the start")]
     [InlineData("$.finish.perfect", """{"start": 0, "length": 0.5}""", "$.finish.perfect", "not on the finish")]
@@ -124,7 +122,7 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("$.platforms[1].perfect", """{"start": -0.1, "length": 0.2}""", "$.platforms[1].perfect.start", "must be at least 0 and at most 1")]
     [InlineData("$.platforms[1].perfect", """{"start": 0.1, "length": 0.2, "end": 1}""", "$.platforms[1].perfect.end", "unknown key 'end'")]
     [InlineData("$.enemyPlatforms", """[{"terrain": "Road", "length": 220, "perfect": {"start": 0, "length": 0.2}}]""", "$.enemyPlatforms[0].perfect", "not the opponent's")]
-    [InlineData("$.platforms[0].lenght", "5", "$.platforms[0].lenght", "unknown key 'lenght'; allowed keys: terrain, length, variant, label, speeds, best, perfect")]
+    [InlineData("$.platforms[0].lenght", "5", "$.platforms[0].lenght", "unknown key 'lenght'; allowed keys: terrain, length, variant, label, speeds, best, zones, perfect")]
     [InlineData("$.scenery.theme", "\"moon\"", "$.scenery.theme", "unknown scenery theme 'moon'; known: meadow, farm, mountain")]
     [InlineData("$.scenery.density", "1.5", "$.scenery.density", "must be at least 0 and at most 1, got 1.5")]
     [InlineData("$.laneSpacing", "1", "$.laneSpacing", "must be at least 2 and at most 20, got 1")]
@@ -163,9 +161,9 @@ public sealed class LevelLoaderTests : IDisposable
     {
         string json = ContentFolder.Patch(LevelFixture.Level, "$.startKind", "\"Tram\"");
         json = ContentFolder.Patch(json, "$.platforms[1].length", "-1");
-        json = ContentFolder.Patch(json, "$.platforms[3].zones", "[]");
+        json = ContentFolder.Patch(json, "$.platforms[3].zones", """[{"kind": "Lava"}]""");
         var e = Assert.Throws<LevelDataException>(() => LevelLoader.Load(_folder.Write("level-01.json", json)));
-        Assert.Equal(new[] { "$.startKind", "$.platforms[1].length", "$.platforms[3].zones" }, e.Errors.Select(x => x.Path));
+        Assert.Equal(new[] { "$.startKind", "$.platforms[1].length", "$.platforms[3].zones[0].kind" }, e.Errors.Select(x => x.Path));
         Assert.StartsWith("3 problems in level data:", e.Message);
     }
 

@@ -9,11 +9,14 @@ namespace TwinLanes.Content.Levels;
 public sealed class PlatformDefinition
 {
     private readonly KindSpeed[] _speeds;
+    private readonly ZoneDefinition[] _zones;
 
     internal PlatformDefinition(
         PlatformRole role, int index, string source, TerrainKind terrain, string? variant, string label,
-        float z, float length, KindSpeed[] speeds, VehicleType best, bool bestAuthored, PerfectZone? perfect = null)
+        float z, float length, KindSpeed[] speeds, VehicleType best, bool bestAuthored,
+        ZoneDefinition[]? zones = null, PerfectZone? perfect = null)
     {
+        _zones = zones ?? Array.Empty<ZoneDefinition>();
         Role = role;
         Index = index;
         Source = source;
@@ -61,6 +64,9 @@ public sealed class PlatformDefinition
     /// <summary>True when the file named the best kind (and the loader checked it), false when it
     /// was worked out from the speeds.</summary>
     public bool BestAuthored { get; }
+
+    /// <summary>The terrain zones along the platform, in file order.</summary>
+    public IReadOnlyList<ZoneDefinition> Zones => _zones;
 
     /// <summary>The platform's perfect zone, or null when it has none.</summary>
     public PerfectZone? Perfect { get; }

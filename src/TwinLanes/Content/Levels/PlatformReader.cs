@@ -10,13 +10,12 @@ namespace TwinLanes.Content.Levels;
 /// </summary>
 internal static class PlatformReader
 {
-    private static readonly string[] Keys = { "terrain", "length", "variant", "label", "speeds", "best", PerfectZoneReader.Key };
+    private static readonly string[] Keys = { "terrain", "length", "variant", "label", "speeds", "best", "zones", PerfectZoneReader.Key };
 
     /// <summary>Keys that later platform features will use; refused until those features exist,
     /// so that a level written for them does not load and play without them.</summary>
     private static readonly Dictionary<string, string> Reserved = new(StringComparer.Ordinal)
     {
-        ["zones"] = "zones are not supported yet (terrain zones such as water, gaps and obstacles come later)",
     };
 
     /// <summary>The platform, or null when it has errors or <paramref name="offered"/> is unknown
@@ -63,9 +62,11 @@ internal static class PlatformReader
 
         var chosen = CheckBest(speeds, best, reader, offered);
         if (chosen == null) return null;
+        var zones = ZoneReader.Read(reader, role, terrain.Kind, length, chosen.Value, offered);
+        if (zones == null) return null;
         return new PlatformDefinition(
             role, index, path, terrain.Kind, variant?.Name, label ?? variant?.Label ?? terrain.Label,
-            z, length, speeds, chosen.Value, best != null, perfect);
+            z, length, speeds, chosen.Value, best != null, zones, perfect);
     }
 
     private static TerrainEntry? ReadTerrain(JsonObjectReader reader, TerrainCatalogue catalogue)
@@ -76,11 +77,6 @@ internal static class PlatformReader
         if (!KindNames.TryParseTerrain(name, out var kind))
         {
             reader.Errors.Add(path, KindNames.UnknownTerrain(name));
-            return null;
-        }
-        if (kind is TerrainKind.Water or TerrainKind.Air)
-        {
-            reader.Errors.Add(path, $"terrain {kind} is not supported yet: it needs terrain zones, which come later");
             return null;
         }
         if (!catalogue.TryGet(kind, out var entry))

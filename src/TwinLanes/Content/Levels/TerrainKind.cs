@@ -1,9 +1,8 @@
 namespace TwinLanes.Content.Levels;
 
 /// <summary>The surface of a platform. Level files name these exactly as written here.</summary>
-/// <remarks><see cref="Water"/> and <see cref="Air"/> need terrain zones (splash and lift areas,
-/// gaps) that the scene builder does not build yet, so level files may not use them; the terrain
-/// catalogue already carries their speed tables.</remarks>
+/// <remarks><see cref="Water"/> and <see cref="Air"/> have no ground: a platform of either needs the
+/// <see cref="ZoneKind.Water"/> or <see cref="ZoneKind.Sky"/> zone that holds its best kind up.</remarks>
 public enum TerrainKind
 {
     Road,

@@ -26,6 +26,7 @@ public static class RacerBuilder
         var opponentTemplates = Templates(level, kind => Catalogue(content, kind) is { } e ? CatalogueLooks.OpponentSkins(e) : DefaultSkins.Opponent(kind),
             RiderLooks.Opponent, _ => null);
 
+        ToolParts.IgnoreTrack(world);
         var player = VehicleBodyFactory.BuildPlayer(world, new Vector3(track.PlayerX, 0f, track.SpawnZ), playerTemplates);
         DressNullLook(player, rider, DefaultSkins.Player(VehicleType.Null));
         var opponent = VehicleBodyFactory.BuildOpponent(world, new Vector3(track.EnemyX, 0f, track.SpawnZ), opponentTemplates, level.EnemySpeedMultiple);
@@ -69,6 +70,7 @@ public static class RacerBuilder
             wings.leftWing = wing.Find(WingManager.LeftWingName);
             wings.rightWing = wing.Find(WingManager.RightWingName);
         }
+        ToolParts.Fit(mesh, info);
         var vehicleObject = root.AddComponent<VehicleObject>();
         vehicleObject.vehicleType = kind;
         vehicleObject.vehicleData = record;

@@ -39,7 +39,7 @@ public static class TrackBuilder
         }
         var enemy = new List<Platform>();
         for (int i = 0; i < level.EnemyPlatforms.Count; i++)
-            enemy.Add(Place(world, parent, level.EnemyPlatforms[i], enemyX, lane, PlatfromType.Road, $"Opponent Platform {i + 1}", signSide: -1f));
+            enemy.Add(Place(world, parent, level.EnemyPlatforms[i], enemyX, lane, PlatfromType.Road, $"Opponent Platform {i + 1}", signSide: -1f, opponentLane: true));
         var finish = Place(world, parent, level.Finish, middle, wide, PlatfromType.End, "Finish");
         finish.finishFX = BuildFinishFx(world, finish.Transform, wide);
         PerfectRoadBuilder.BuildRoad(world, parent, finish, level.Finish.Length, PlayerX, lane, Thickness);
@@ -52,7 +52,8 @@ public static class TrackBuilder
         return new TrackParts(start, finish, player, enemy, PlayerX, enemyX, level.SpawnZ);
     }
 
-    private static Platform Place(World world, Transform parent, PlatformDefinition def, float x, float width, PlatfromType type, string name, float signSide = 1f)
+    private static Platform Place(World world, Transform parent, PlatformDefinition def, float x, float width, PlatfromType type, string name, float signSide = 1f,
+        bool opponentLane = false)
     {
         var rows = new PlatformData[def.Speeds.Count];
         for (int i = 0; i < rows.Length; i++) rows[i] = new PlatformData(def.Speeds[i].Kind, def.Speeds[i].Speed);
@@ -62,6 +63,7 @@ public static class TrackBuilder
         var look = world.CreateObject("Look", platform.Transform);
         look.Transform.LocalPosition = new Vector3(0f, 0f, -def.Length * 0.5f);
         TerrainLooks.Build(look, def.Terrain, def.Length, width, Thickness, signSide);
+        ZoneBuilder.Build(world, platform, def, width, playerLane: !opponentLane);
         return platform;
     }
 

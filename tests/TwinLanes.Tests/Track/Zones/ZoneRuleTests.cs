@@ -1,0 +1,133 @@
+using System.Numerics;
+using TwinLanes.Content.Scenes;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Physics;
+using TwinLanes.Framework;
+using TwinLanes.Tests.Vehicles;
+using TwinLanes.Track;
+using TwinLanes.Track.Zones;
+using TwinLanes.Vehicles;
+
+namespace TwinLanes.Tests.Track.Zones;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class ZoneRuleTests
+{
+    private static readonly VehicleType[] Offered = { VehicleType.SUV, VehicleType.SpeedBoat, VehicleType.Glider };
+
+    /// <summary>A trigger box with a zone component, centred at <paramref name="centre"/>.</summary>
+    private static T Zone<T>(RaceRig rig, Vector3 centre, Vector3 size) where T : Behaviour, new()
+    {
+        var obj = rig.World.CreateObject(typeof(T).Name);
+        obj.Transform.Position = centre;
+        var box = obj.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        return obj.AddComponent<T>();
+    }
+
+    private static VehicleSystem Racer(RaceRig rig, bool player, Vector3 at) => player ? rig.Player(at) : rig.Opponent(at);
+
+    public enum Lift { Water, Sky, SkyV2, ExtraGravity }
+
+    [Theory]
+    [InlineData(Lift.Water, VehicleType.SpeedBoat, true, true)]
+    [InlineData(Lift.Water, VehicleType.SpeedBoat, false, true)]
+    [InlineData(Lift.Water, VehicleType.SUV, true, false)]
+    [InlineData(Lift.Water, VehicleType.Glider, false, false)]
+    [InlineData(Lift.Sky, VehicleType.Glider, true, true)]
+    [InlineData(Lift.Sky, VehicleType.SUV, true, false)]
+    [InlineData(Lift.Sky, VehicleType.SpeedBoat, false, false)]
+    [InlineData(Lift.SkyV2, VehicleType.SUV, true, true)]
+    [InlineData(Lift.SkyV2, VehicleType.SpeedBoat, false, true)]
+    public void A_lifting_zone_holds_up_only_the_vehicles_it_is_for(Lift zone, VehicleType kind, bool player, bool held)
+    {
+        using var rig = new RaceRig(Offered);
+        var vehicle = Racer(rig, player, Vector3.Zero);
+        var centre = new Vector3(0f, -3f, 0f);
+        var size = new Vector3(4f, 12f, 10f);
+        switch (zone)
+        {
+            case Lift.Water: Configure(Zone<WaterPhysic>(rig, centre, size)); break;
+            case Lift.Sky: Configure(Zone<SkyPhysic>(rig, centre, size)); break;
+            case Lift.SkyV2: Zone<SkyV2Physic>(rig, centre, size).liftingForce = 5f; break;
+        }
+        rig.SetUp();
+        vehicle.SetVehicle(kind);
+        rig.RunSeconds(1f);
+
+        float vy = vehicle.rb.Velocity.Y;
+        // Held: gravity still takes about 3.3 off the lift, so a lift of 5 settles near +1.7;
+        // free fall has reached about -9.8 by now.
+        if (held) Assert.InRange(vy, 0.5f, 5f);
+        else Assert.True(vy < -8f, $"vertical speed {vy}");
+        return;
+
+        void Configure(Behaviour b)
+        {
+            if (b is WaterPhysic w) { w.vehicleType = VehicleType.SpeedBoat; w.liftingForce = 5f; }
+            if (b is SkyPhysic s) { s.vehicleType = VehicleType.Glider; s.liftingForce = 5f; }
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Extra_gravity_pulls_every_vehicle_down_faster_than_falling(bool player)
+    {
+        using var rig = new RaceRig(Offered);
+        var vehicle = Racer(rig, player, Vector3.Zero);
+        Zone<ExtraGravityPhysic>(rig, new Vector3(0f, -3f, 0f), new Vector3(4f, 12f, 10f)).liftingForce = -15f;
+        rig.SetUp();
+        vehicle.SetVehicle(VehicleType.Glider);
+        rig.RunSeconds(1f);
+        Assert.True(vehicle.rb.Velocity.Y < -11f, $"vertical speed {vehicle.rb.Velocity.Y}");
+    }
+
+    [Fact]
+    public void Water_splashes_only_for_the_player()
+    {
+        using var rig = new RaceRig(Offered);
+        var player = rig.Player(Vector3.Zero);
+        var opponent = rig.Opponent(new Vector3(-4f, 0f, 0f));
+        int made = 0;
+        SceneObject? copy = null;
+        var splash = new Template("Splash", o => { made++; copy = o; });
+        var water = Zone<WaterPhysic>(rig, new Vector3(-2f, -3f, 20f), new Vector3(8f, 6f, 4f));
+        water.waterShaprFX = splash;
+        rig.SetUp();
+        opponent.Transform.Position = new Vector3(-4f, -1f, 20f);
+        rig.Run(2);
+        Assert.Equal(0, made);
+
+        player.Transform.Position = new Vector3(0f, -1f, 20f);
+        rig.Run(2);
+        Assert.Equal(1, made);
+        Assert.NotNull(copy);
+        Assert.Equal(WaterPhysic.SplashHeight, copy!.Transform.Position.Y, 3);
+        rig.RunSeconds(WaterPhysic.SplashSeconds + 0.1f);
+        Assert.True(copy.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fail_area_ends_the_race_for_the_player_and_puts_the_opponent_back_above_it(bool player)
+    {
+        using var rig = new RaceRig(Offered);
+        var vehicle = Racer(rig, player, new Vector3(0f, -8.5f, 0f));
+        Zone<FailArea>(rig, new Vector3(0f, -10f, 0f), new Vector3(6f, 2f, 10f));
+        using var bus = new BusLog();
+        rig.SetUp();
+        vehicle.SetVehicle(VehicleType.SUV);
+        float highest = float.MinValue;
+        for (int i = 0; i < 20; i++)
+        {
+            rig.Run(1);
+            highest = MathF.Max(highest, vehicle.Transform.Position.Y);
+        }
+        Assert.Equal(player ? 1 : 0, bus.Count("Lose"));
+        if (player) Assert.True(highest < -8f);
+        else Assert.InRange(highest, -0.5f, 0.01f); // 10 above the area, then falling again
+    }
+}
