@@ -34,10 +34,10 @@ public static class CommandLine
         };
         var autoplay = new Option<string?>("--autoplay")
         {
-            Description = "Let a bot play: 'optimal' presses each platform's best kind, 'none' no button, 'wrong' a kind that is never the best.",
-            HelpName = "none|optimal|wrong",
+            Description = "Let a bot play: 'optimal' presses each platform's best kind, 'none' no button, 'wrong' a kind that is never the best, 'perfect' the best kind changed inside each perfect zone.",
+            HelpName = "none|optimal|wrong|perfect",
         };
-        autoplay.AcceptOnlyFromAmong("none", "optimal", "wrong");
+        autoplay.AcceptOnlyFromAmong("none", "optimal", "wrong", "perfect");
         var races = new Option<int>("--races")
         {
             Description = "Quit after N decided races.",
@@ -82,6 +82,7 @@ public static class CommandLine
                 "none" => AutoplayMode.None,
                 "optimal" => AutoplayMode.Optimal,
                 "wrong" => AutoplayMode.Wrong,
+                "perfect" => AutoplayMode.Perfect,
                 _ => null,
             },
             Races = result.GetValue(races),

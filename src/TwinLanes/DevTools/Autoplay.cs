@@ -2,6 +2,7 @@ using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Input;
 using TwinLanes.Engine.UI;
+using TwinLanes.Finish;
 using TwinLanes.Flow;
 using TwinLanes.Framework;
 using TwinLanes.UI;
@@ -12,7 +13,7 @@ namespace TwinLanes.DevTools;
 /// <summary>
 /// A bot that plays through the real interface: it taps to start and taps vehicle buttons where
 /// they are on screen, so that hidden or covered buttons cannot be pressed. Until the result
-/// panels exist it leaves a decided race the way a player will, a second after the decision.
+/// panels exist it leaves a decided race the way a player will, a second after its result is due.
 /// </summary>
 public sealed class Autoplay : Behaviour
 {
@@ -74,6 +75,8 @@ public sealed class Autoplay : Behaviour
         }
         if (_decided)
         {
+            // A win with a streak is over only at the end of the perfect road, when its result is due.
+            if (World.FindFirst<LevelManager>() is { DueResult: ResultPanel.None }) _decidedAt = World.Time.TimeAsDouble;
             if (World.Time.TimeAsDouble - _decidedAt < LeaveDelay) return;
             _decided = false;
             if (_won) EventManager.WinGame.Raise();
@@ -96,8 +99,9 @@ public sealed class Autoplay : Behaviour
         var platform = player.vehicle.currentPlatform;
         if (platform is null) return;
 
-        VehicleType wanted = mode == AutoplayMode.Optimal ? platform.optimalType : SlowestOffered(panel, platform);
+        VehicleType wanted = mode == AutoplayMode.Wrong ? SlowestOffered(panel, platform) : platform.optimalType;
         if (wanted == player.vehicle.currentVehicleType) return;
+        if (mode == AutoplayMode.Perfect && WaitForZone(platform)) return;
         var buttons = panel.selectButtons;
         for (int i = 0; i < buttons.Count; i++)
         {
@@ -105,6 +109,15 @@ public sealed class Autoplay : Behaviour
             Press(buttons[i].SceneObject.GetComponent<Button>());
             return;
         }
+    }
+
+    /// <summary>On a platform with a perfect zone still ahead, the change waits until the vehicle is inside it.</summary>
+    private bool WaitForZone(Track.Platform platform)
+    {
+        var zone = platform.SceneObject.GetComponentInChildren<PerfectCounter>();
+        if (zone is null || zone.playerExit) return false;
+        var meter = World.FindFirst<PerfectManager>();
+        return meter is not null && !meter.InZone;
     }
 
     /// <summary>The offered kind that is slowest on this platform: never the best one.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TwinLanes.Engine.Core;
+using TwinLanes.Finish;
 using TwinLanes.Flow;
 using TwinLanes.Framework;
 
@@ -53,8 +54,10 @@ public sealed class RaceReporter : Behaviour
         if (_decided) return;
         _decided = true;
         double seconds = double.IsNaN(_raceStart) ? 0 : World.Time.TimeAsDouble - _raceStart;
+        // The streak at the decision: on a win, the one the meter keeps for the perfect road and the reward.
+        int perfect = World.FindFirst<PerfectManager>()?.PerfectCount ?? 0;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"race level={gameData.level} levelLoop={gameData.levelLoop} result={result} seconds={seconds:F2}"));
+            $"race level={gameData.level} levelLoop={gameData.levelLoop} result={result} seconds={seconds:F2} perfect={perfect}"));
         output.Flush();
         session.RacesDecided++;
         if (racesToRun > 0 && session.RacesDecided >= racesToRun) session.Quit();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using TwinLanes.Engine.Core;
+using TwinLanes.Finish;
 using TwinLanes.Framework;
 using TwinLanes.Services.Haptics;
 using TwinLanes.Track;
@@ -24,6 +25,7 @@ public sealed class LevelManager : Behaviour
     private GameData gameData = null!;
     private VehicleController player = null!;
     private AIVehicleController enemy = null!;
+    private PerfectManager perfectManager = null!;
     private float finishDis;
     private bool _win;
 
@@ -31,6 +33,13 @@ public sealed class LevelManager : Behaviour
     public float FinishDistance => finishDis;
 
     public bool LastEndWasWin => _win;
+
+    /// <summary>
+    /// The result panel due now. A loss calls for the lose panel at once; a win calls for the win
+    /// panel at once only without a streak, else when the perfect road is used up. The panels
+    /// read this when they open.
+    /// </summary>
+    public ResultPanel DueResult { get; private set; }
 
     /// <summary>How far each vehicle has come, as the progress bar shows it: not clamped, so a
     /// vehicle behind the start gives a negative value. Updated every frame from StartGame on.</summary>
@@ -46,6 +55,7 @@ public sealed class LevelManager : Behaviour
         EventManager.LevelManagerWin.Add(Win);
         EventManager.LevelManagerLose.Add(Lose);
         EventManager.ContinuousGame.Add(ContinuousGame);
+        EventManager.PerfectManagerPerfectlyDone.Add(PerfectlyDone);
     }
 
     protected override void OnDisable()
@@ -56,6 +66,7 @@ public sealed class LevelManager : Behaviour
         EventManager.LevelManagerWin.Remove(Win);
         EventManager.LevelManagerLose.Remove(Lose);
         EventManager.ContinuousGame.Remove(ContinuousGame);
+        EventManager.PerfectManagerPerfectlyDone.Remove(PerfectlyDone);
     }
 
     public void SetVariable(GameManager gm)
@@ -64,6 +75,7 @@ public sealed class LevelManager : Behaviour
         gameData = gm.gameData;
         player = gm.player;
         enemy = gm.enemy;
+        perfectManager = gm.uIManager.perfectManager;
     }
 
     public void StartGame()
@@ -97,10 +109,11 @@ public sealed class LevelManager : Behaviour
         }
     }
 
-    /// <summary>The player tapped to start: the bar takes over from the coin counter.</summary>
+    /// <summary>The player tapped to start: the bar and the perfect meter take over from the coin counter.</summary>
     public void StartRace()
     {
         uIManager.progressBar.OpenClosePanel(true);
+        perfectManager.OpenPanel();
         uIManager.coinPanel.OpenClosePanel(false);
     }
 
@@ -110,6 +123,11 @@ public sealed class LevelManager : Behaviour
         GameContext.Haptics.Play(HapticType.Success);
         uIManager.progressBar.OpenClosePanel(false);
         uIManager.controlPanel.OpenClosePanel(false);
+        if (perfectManager.perfectCount == 0)
+        {
+            perfectManager.ClosePanel();
+            DueResult = ResultPanel.Win;
+        }
         EventManager.Ads_GamePause.Raise();
     }
 
@@ -117,13 +135,20 @@ public sealed class LevelManager : Behaviour
     {
         _win = false;
         GameContext.Haptics.Play(HapticType.Failure);
+        perfectManager.ClosePanel();
+        DueResult = ResultPanel.Lose;
         uIManager.progressBar.OpenClosePanel(false);
         uIManager.controlPanel.OpenClosePanel(false);
         EventManager.Ads_GamePause.Raise();
     }
 
+    /// <summary>The perfect road is used up: the result of the last race end is due.</summary>
+    public void PerfectlyDone() => DueResult = _win ? ResultPanel.Win : ResultPanel.Lose;
+
     public void ContinuousGame()
     {
+        perfectManager.OpenPanel();
+        DueResult = ResultPanel.None;
         uIManager.progressBar.OpenClosePanel(true);
         uIManager.controlPanel.OpenClosePanel(true);
     }

@@ -1,3 +1,4 @@
+using TwinLanes.Finish;
 using TwinLanes.Framework;
 
 namespace TwinLanes.UI;
@@ -10,4 +11,5 @@ public sealed class UIManager : StatedBehaviour
     public TapToStart tapToStart = null!;
     public Lumo_UI_ProgressBar_Slider progressBar = null!;
     public Lumo_UI_CoinPanel coinPanel = null!;
+    public PerfectManager perfectManager = null!;
 }

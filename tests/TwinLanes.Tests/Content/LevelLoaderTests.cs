@@ -113,8 +113,16 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("$.platforms[0].length", null, "$.platforms[0].length", "required key is missing")]
     [InlineData("$.number", "2", "$.number", "is 2 but the file name level-01.json says 1")]
     [InlineData("$.number", "1.5", "$.number", "must be a whole number, got 1.5")]
-    [InlineData("$.start.perfect", "{}", "$.start.perfect", "perfect zones are not supported yet")]
-    [InlineData("$.platforms[0].lenght", "5", "$.platforms[0].lenght", "unknown key 'lenght'; allowed keys: terrain, length, variant, label, speeds, best")]
+    [InlineData("$.platforms[1].perfect", """{"start": 0.1, "length": 0.3}""", null, null)] // loads
+    [InlineData("$.start.perfect", """{"start": 0, "length": 0.5}""", "$.start.perfect", "belongs on a platform of the player's lane, not on the start")]
+    [InlineData("$.finish.perfect", """{"start": 0, "length": 0.5}""", "$.finish.perfect", "not on the finish")]
+    [InlineData("$.platforms[1].perfect", """{"start": 0.8, "length": 0.3}""", "$.platforms[1].perfect", "start 0.8 + length 0.3 runs past the platform's far edge")]
+    [InlineData("$.platforms[1].perfect", """{"start": 0.1}""", "$.platforms[1].perfect.length", "required key is missing")]
+    [InlineData("$.platforms[1].perfect", """{"start": 0.1, "length": 0}""", "$.platforms[1].perfect.length", "must be greater than 0")]
+    [InlineData("$.platforms[1].perfect", """{"start": -0.1, "length": 0.2}""", "$.platforms[1].perfect.start", "must be at least 0 and at most 1")]
+    [InlineData("$.platforms[1].perfect", """{"start": 0.1, "length": 0.2, "end": 1}""", "$.platforms[1].perfect.end", "unknown key 'end'")]
+    [InlineData("$.enemyPlatforms", """[{"terrain": "Road", "length": 220, "perfect": {"start": 0, "length": 0.2}}]""", "$.enemyPlatforms[0].perfect", "not the opponent's")]
+    [InlineData("$.platforms[0].lenght", "5", "$.platforms[0].lenght", "unknown key 'lenght'; allowed keys: terrain, length, variant, label, speeds, best, zones, perfect")]
     [InlineData("$.scenery.theme", "\"moon\"", "$.scenery.theme", "unknown scenery theme 'moon'; known: meadow, farm, mountain")]
     [InlineData("$.scenery.density", "1.5", "$.scenery.density", "must be at least 0 and at most 1, got 1.5")]
     [InlineData("$.laneSpacing", "1", "$.laneSpacing", "must be at least 2 and at most 20, got 1")]
@@ -137,6 +145,15 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.Equal(path, error.Path);
         Assert.Contains(problem!, error.Problem);
         Assert.Contains($"level-01.json {path}: ", e.Message);
+    }
+
+    [Fact]
+    public void A_perfect_zone_is_read_as_fractions_of_its_platform()
+    {
+        string json = ContentFolder.Patch(LevelFixture.Level, "$.platforms[2].perfect", """{"start": 0.25, "length": 0.5}""");
+        var level = LevelLoader.Load(_folder.Write("level-01.json", json));
+        Assert.Equal(new PerfectZone(0.25f, 0.5f), level.PlayerPlatforms[2].Perfect);
+        Assert.Null(level.PlayerPlatforms[1].Perfect);
     }
 
     [Fact]

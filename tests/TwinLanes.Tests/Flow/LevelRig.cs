@@ -57,7 +57,7 @@ internal sealed class LevelRig : IDisposable
             LevelManager.startPlatform = StartPlatform;
             LevelManager.finishPlatform = FinishPlatform;
             LevelManager.optimalTypes = new List<VehicleType>(offered);
-            Ui = LevelUi.Build(World, offered);
+            Ui = LevelUi.Build(World, offered, playerPlatforms: 0);
 
             var registry = World.CreateObject("Registry");
             registry.SetActive(false);

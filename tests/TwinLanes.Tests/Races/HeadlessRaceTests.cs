@@ -7,7 +7,7 @@ namespace TwinLanes.Tests.Races;
 [Collection(GlobalStateCollection.Name)]
 public partial class HeadlessRaceTests
 {
-    [GeneratedRegex(@"^race level=(\d+) levelLoop=(\d+) result=(win|lose) seconds=(\d+\.\d\d)$")]
+    [GeneratedRegex(@"^race level=(\d+) levelLoop=(\d+) result=(win|lose) seconds=(\d+\.\d\d) perfect=(\d+)$")]
     private static partial Regex RaceLine();
 
     public static TheoryData<int> Levels()

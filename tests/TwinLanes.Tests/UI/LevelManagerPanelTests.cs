@@ -36,7 +36,7 @@ public sealed class LevelManagerPanelTests : IDisposable
             parked.SetActive(false);
             _gm = parked.AddComponent<GameManager>();
             _gm.gameData = new GameData { levelLoop = 4, coin = 1250 };
-            _gm.uIManager = LevelUi.Build(_world, new[] { VehicleType.SUV, VehicleType.SpeedBoat });
+            _gm.uIManager = LevelUi.Build(_world, new[] { VehicleType.SUV, VehicleType.SpeedBoat }, playerPlatforms: 0);
             _gm.player = _world.CreateObject("Player", parked.Transform).AddComponent<VehicleController>();
             _gm.enemy = _world.CreateObject("Opponent", parked.Transform).AddComponent<AIVehicleController>();
             _player = _gm.player.Transform;

@@ -20,7 +20,7 @@ public sealed class RacePanelTests : IDisposable
         _world.BeginBuild();
         try
         {
-            _ui = LevelUi.Build(_world, new[] { VehicleType.SUV, VehicleType.SpeedBoat });
+            _ui = LevelUi.Build(_world, new[] { VehicleType.SUV, VehicleType.SpeedBoat }, playerPlatforms: 0);
         }
         finally
         {

@@ -46,6 +46,7 @@ internal static class LevelReader
 
         var player = ReadLane(root, "platforms", required: true, startLength, catalogue, offered, out float playerLength);
         var enemy = ReadLane(root, "enemyPlatforms", required: false, startLength, catalogue, offered, out float enemyLength);
+        PerfectZoneReader.RefuseOnOpponentLane(enemy, errors);
         if (enemy != null && player != null && Math.Abs(enemyLength - playerLength) > 0.001f)
             errors.Add(root.PathOf("enemyPlatforms"),
                 $"lane is {Format(enemyLength)} long but the player's lane is {Format(playerLength)}; both lanes must end at the finish");

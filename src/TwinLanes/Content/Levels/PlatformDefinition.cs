@@ -14,7 +14,7 @@ public sealed class PlatformDefinition
     internal PlatformDefinition(
         PlatformRole role, int index, string source, TerrainKind terrain, string? variant, string label,
         float z, float length, KindSpeed[] speeds, VehicleType best, bool bestAuthored,
-        ZoneDefinition[]? zones = null)
+        ZoneDefinition[]? zones = null, PerfectZone? perfect = null)
     {
         _zones = zones ?? Array.Empty<ZoneDefinition>();
         Role = role;
@@ -28,6 +28,7 @@ public sealed class PlatformDefinition
         _speeds = speeds;
         Best = best;
         BestAuthored = bestAuthored;
+        Perfect = perfect;
     }
 
     public PlatformRole Role { get; }
@@ -66,6 +67,9 @@ public sealed class PlatformDefinition
 
     /// <summary>The terrain zones along the platform, in file order.</summary>
     public IReadOnlyList<ZoneDefinition> Zones => _zones;
+
+    /// <summary>The platform's perfect zone, or null when it has none.</summary>
+    public PerfectZone? Perfect { get; }
 
     /// <summary>The speed of an offered kind on this platform.</summary>
     /// <exception cref="ArgumentException"><paramref name="kind"/> is not offered in the level.</exception>

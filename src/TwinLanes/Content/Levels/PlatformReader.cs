@@ -10,13 +10,12 @@ namespace TwinLanes.Content.Levels;
 /// </summary>
 internal static class PlatformReader
 {
-    private static readonly string[] Keys = { "terrain", "length", "variant", "label", "speeds", "best", "zones" };
+    private static readonly string[] Keys = { "terrain", "length", "variant", "label", "speeds", "best", "zones", PerfectZoneReader.Key };
 
     /// <summary>Keys that later platform features will use; refused until those features exist,
     /// so that a level written for them does not load and play without them.</summary>
     private static readonly Dictionary<string, string> Reserved = new(StringComparer.Ordinal)
     {
-        ["perfect"] = "perfect zones are not supported yet",
     };
 
     /// <summary>The platform, or null when it has errors or <paramref name="offered"/> is unknown
@@ -37,6 +36,7 @@ internal static class PlatformReader
         VehicleType? best = reader.Value("best", required: false) is JsonElement b
             ? KindNames.ReadKind(b, reader.PathOf("best"), errors)
             : null;
+        var perfect = PerfectZoneReader.Read(reader, role);
         var terrain = ReadTerrain(reader, catalogue);
         TerrainVariant? variant = terrain != null ? ReadVariant(reader, terrain) : null;
 
@@ -66,7 +66,7 @@ internal static class PlatformReader
         if (zones == null) return null;
         return new PlatformDefinition(
             role, index, path, terrain.Kind, variant?.Name, label ?? variant?.Label ?? terrain.Label,
-            z, length, speeds, chosen.Value, best != null, zones);
+            z, length, speeds, chosen.Value, best != null, zones, perfect);
     }
 
     private static TerrainEntry? ReadTerrain(JsonObjectReader reader, TerrainCatalogue catalogue)

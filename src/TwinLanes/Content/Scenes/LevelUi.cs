@@ -8,18 +8,20 @@ using TwinLanes.Vehicles;
 
 namespace TwinLanes.Content.Scenes;
 
-/// <summary>The interface of a level: the vehicle buttons at the bottom and the tap-to-start screen.</summary>
+/// <summary>The interface of a level: the vehicle buttons at the bottom, the perfect meter on the
+/// right and the tap-to-start screen.</summary>
 public static class LevelUi
 {
     private static readonly Color TextColor = Color.White;
 
-    public static UIManager Build(World world, IReadOnlyList<VehicleType> offered)
+    public static UIManager Build(World world, IReadOnlyList<VehicleType> offered, int playerPlatforms)
     {
         var canvas = UiBuilder.CreateCanvas(world, "Canvas");
         var ui = canvas.SceneObject.AddComponent<UIManager>();
         ui.progressBar = BuildProgressBar(world, canvas.Transform);
         ui.coinPanel = BuildCoinPanel(world, canvas.Transform);
         ui.controlPanel = BuildControlPanel(world, canvas.Transform, offered);
+        ui.perfectManager = PerfectMeterUi.Build(world, canvas.Transform, playerPlatforms);
         var (tap, tapButton) = BuildTapToStart(world, canvas.Transform);
         ui.tapToStart = tap;
 

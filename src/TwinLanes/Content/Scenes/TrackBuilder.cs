@@ -31,12 +31,18 @@ public static class TrackBuilder
         var start = Place(world, parent, level.Start, middle, wide, PlatfromType.Start, "Start");
         var player = new List<Platform>();
         for (int i = 0; i < level.PlayerPlatforms.Count; i++)
-            player.Add(Place(world, parent, level.PlayerPlatforms[i], PlayerX, lane, PlatfromType.Road, $"Player Platform {i + 1}"));
+        {
+            var def = level.PlayerPlatforms[i];
+            var platform = Place(world, parent, def, PlayerX, lane, PlatfromType.Road, $"Player Platform {i + 1}");
+            if (def.Perfect is { } zone) PerfectRoadBuilder.PlaceZone(world, platform, def, zone, lane);
+            player.Add(platform);
+        }
         var enemy = new List<Platform>();
         for (int i = 0; i < level.EnemyPlatforms.Count; i++)
             enemy.Add(Place(world, parent, level.EnemyPlatforms[i], enemyX, lane, PlatfromType.Road, $"Opponent Platform {i + 1}", signSide: -1f, opponentLane: true));
         var finish = Place(world, parent, level.Finish, middle, wide, PlatfromType.End, "Finish");
         finish.finishFX = BuildFinishFx(world, finish.Transform, wide);
+        PerfectRoadBuilder.BuildRoad(world, parent, finish, level.Finish.Length, PlayerX, lane, Thickness);
 
         var creator = world.CreateObject("PlatformCreator", parent).AddComponent<PlatformCreator>();
         creator.startPlatform = start;

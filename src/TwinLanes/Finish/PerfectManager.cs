@@ -1,0 +1,309 @@
+using System.Globalization;
+using System.Numerics;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Rendering;
+using TwinLanes.Engine.Tweens;
+using TwinLanes.Engine.UI;
+using TwinLanes.Flow;
+using TwinLanes.Framework;
+using TwinLanes.Services.Haptics;
+using TwinLanes.Track;
+using TwinLanes.Vehicles;
+
+namespace TwinLanes.Finish;
+
+/// <summary>
+/// The perfect meter: a streak of right changes made inside perfect zones. Each right change adds
+/// one, speeds the player up and widens the camera; a wrong change, a change outside the zones or
+/// a zone passed without a change clears it. At the finish the streak is spent tile by tile on the
+/// perfect road.
+/// </summary>
+public sealed class PerfectManager : Behaviour, IPerfectStreak
+{
+    public const float SpeedStep = 0.1f;
+    public const float MaxSpeedMultiple = 1.5f;
+    public const float MeterSeconds = 1f;
+    public const float ReduceSeconds = 0.5f;
+
+    // An odd number of flashes ends on the faded colour, so the red text flickers out instead of staying.
+    private const int WrongFlashes = 3;
+
+    public static readonly Color FillAreaColor = new(0.57f, 0.57f, 0.57f, 1f);
+    public static readonly Color MeterFillColor = new(0.26f, 0.27f, 0.31f, 1f);
+    public static readonly Color FadeColor = new(1f, 0.6f, 0.2f, 0f);
+    public static readonly Color WrongColor = new(1f, 0f, 0f, 1f);
+
+    public SceneObject perfectPanel = null!;
+    public Transform colourfulPanel = null!;
+    public Transform perfectMeterLinePanel = null!;
+    public Template colorPanelTemplate = null!;
+    public Template meterLineTemplate = null!;
+    public Image fillArea = null!;
+    public Text perfectText = null!;
+    public Slider perfectMeter = null!;
+
+    /// <summary>The meter's upright fill; the slider's own fill only grows sideways.</summary>
+    public MeterFill meterFill = null!;
+
+    public int perfectCount;
+    public int gameEndTotalPerfectCount;
+    public List<string> notPerfectTextList = new();
+    public Color[] colourfulPanelColors = Array.Empty<Color>();
+
+    private readonly List<MeterLine> meterLines = new();
+    private VehicleController? vehicleController;
+    private int playerPlatformCount;
+    private bool perfectStay;
+    private bool changedVehicle;
+    private VehicleType startType;
+    private VehicleType endType;
+
+    // Set by the win: the streak is then only spent on the perfect road, no longer judged.
+    private bool _finished;
+
+    private Tween _meterTween;
+    private Tween _scaleTween;
+    private Tween _rotationTween;
+    private Tween _colorTween;
+    private Func<float>? _getMeter;
+    private Action<float>? _setMeter;
+    private Func<Color>? _getTextColor;
+    private Action<Color>? _setTextColor;
+    private Action? _showReachedLine;
+    private Action? _closePanel;
+
+    public int PerfectCount => perfectCount;
+
+    public IReadOnlyList<MeterLine> MeterLines => meterLines;
+
+    public int PlayerPlatformCount => playerPlatformCount;
+
+    /// <summary>The player's vehicle is inside a perfect zone.</summary>
+    public bool InZone => perfectStay;
+
+    protected override void OnEnable()
+    {
+        EventManager.SetVariable.Add(SetVariable);
+        EventManager.VehicleChange.Add(VehicleChange);
+        EventManager.PerfectEnter.Add(PerfectEnter);
+        EventManager.PerfectExit.Add(PerfectExit);
+        EventManager.PerfectManagerPerfectReduce.Add(Reduce);
+        EventManager.LevelManagerWin.Add(ControlPerfectCount);
+        EventManager.LevelManagerLose.Add(ClosePanel);
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.SetVariable.Remove(SetVariable);
+        EventManager.VehicleChange.Remove(VehicleChange);
+        EventManager.PerfectEnter.Remove(PerfectEnter);
+        EventManager.PerfectExit.Remove(PerfectExit);
+        EventManager.PerfectManagerPerfectReduce.Remove(Reduce);
+        EventManager.LevelManagerWin.Remove(ControlPerfectCount);
+        EventManager.LevelManagerLose.Remove(ClosePanel);
+    }
+
+    public void SetVariable(GameManager gm)
+    {
+        vehicleController = World.FindFirst<VehicleController>();
+        playerPlatformCount = World.FindFirst<PlatformCreator>()?.playerPlatforms.Count ?? 0;
+        perfectMeter.MinValue = 0f;
+        perfectMeter.MaxValue = Math.Max(0, playerPlatformCount - 1);
+        perfectMeter.Value = playerPlatformCount - 1;
+        SetABVariant();
+    }
+
+    public void SetABVariant()
+    {
+        fillArea.Color = FillAreaColor;
+        meterFill.fill.Color = MeterFillColor;
+        colourfulPanel.SceneObject.SetActive(true);
+        perfectMeterLinePanel.SceneObject.SetActive(true);
+        meterLines.Clear();
+        int steps = playerPlatformCount - 1;
+        if (steps > colourfulPanelColors.Length)
+            throw new InvalidOperationException($"The perfect meter needs {steps} colours and has {colourfulPanelColors.Length}.");
+        for (int i = 0; i < steps; i++)
+        {
+            var step = World.Instantiate(colorPanelTemplate, colourfulPanel);
+            Stack(step, i, steps);
+            var stepImage = step.GetComponent<Image>();
+            if (stepImage is not null) stepImage.Color = colourfulPanelColors[i];
+
+            var lineObject = World.Instantiate(meterLineTemplate, perfectMeterLinePanel);
+            Stack(lineObject, i, steps);
+            var line = lineObject.GetComponent<MeterLine>()
+                ?? throw new InvalidOperationException("The meter line template carries no MeterLine.");
+            line.TextWrite(i + 2);
+            line.SetActive(false);
+            meterLines.Add(line);
+        }
+    }
+
+    /// <summary>Step i of n, counted from the bottom: the fill uncovers the meter from below.</summary>
+    private static void Stack(SceneObject obj, int i, int n)
+    {
+        var rect = obj.GetComponent<RectTransform>();
+        if (rect is null) return;
+        rect.AnchorMin = new Vector2(0f, (float)i / n);
+        rect.AnchorMax = new Vector2(1f, (float)(i + 1) / n);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = Vector2.Zero;
+    }
+
+    public void VehicleChange(VehicleType playerVehicle) => changedVehicle = true;
+
+    public void PerfectEnter()
+    {
+        perfectStay = true;
+        startType = CurrentKind;
+    }
+
+    public void PerfectExit()
+    {
+        perfectStay = false;
+        endType = CurrentKind;
+    }
+
+    private VehicleType CurrentKind => vehicleController?.vehicle.currentVehicleType ?? VehicleType.Null;
+
+    protected override void Update()
+    {
+        if (_finished || vehicleController is null) return;
+        var platform = vehicleController.vehicle.currentPlatform;
+        if (platform is null) return;
+        // Changes on the start and the finish are never judged.
+        if (platform.platfromType is PlatfromType.Start or PlatfromType.End)
+        {
+            changedVehicle = false;
+            return;
+        }
+        if (perfectStay)
+        {
+            if (!changedVehicle) return;
+            if (vehicleController.vehicle.currentVehicleType == platform.optimalType) AddTestAB();
+            else
+            {
+                ClearTestAB();
+                HideLines();
+            }
+            changedVehicle = false;
+            return;
+        }
+        if (changedVehicle)
+        {
+            ResetStreak();
+            changedVehicle = false;
+        }
+        // The last zone was passed without a change.
+        if (startType == endType && perfectCount != 0) ResetStreak();
+    }
+
+    /// <summary>A right change inside a zone.</summary>
+    public void AddTestAB()
+    {
+        GameContext.Haptics.Play(HapticType.HeavyImpact);
+        float multiple = vehicleController?.vehicle.speedMultiple ?? 1f;
+        EventManager.VehicleSetSpeedMultiple.Raise(Math.Clamp(multiple + SpeedStep, 1f, MaxSpeedMultiple));
+        EventManager.CameraZoomInOut.Raise(perfectCount + 2);
+        TweenMeter(playerPlatformCount - perfectCount - 2, MeterSeconds).OnComplete(_showReachedLine ??= ShowReachedLine);
+        perfectCount += 1;
+        perfectText.Color = Color.White;
+        perfectText.Content = "Perfect x" + (perfectCount + 1).ToString(CultureInfo.InvariantCulture);
+        HideLines();
+        AnimateText(Ease.InExpo, 1);
+    }
+
+    /// <summary>A wrong change inside a zone.</summary>
+    public void ClearTestAB()
+    {
+        perfectCount = 0;
+        TweenMeter(playerPlatformCount, MeterSeconds);
+        EventManager.VehicleSetSpeedMultiple.Raise(1f);
+        perfectText.Color = WrongColor;
+        perfectText.Content = notPerfectTextList[World.Random.Range(0, notPerfectTextList.Count)];
+        AnimateText(Ease.Flash, WrongFlashes);
+    }
+
+    /// <summary>The streak is lost outside the zones: silently, without a text.</summary>
+    private void ResetStreak()
+    {
+        perfectCount = 0;
+        TweenMeter(playerPlatformCount, MeterSeconds);
+        EventManager.VehicleSetSpeedMultiple.Raise(1f);
+        HideLines();
+    }
+
+    /// <summary>One tile of the perfect road entered.</summary>
+    public void Reduce()
+    {
+        // A braking vehicle can still roll into the next tile once the streak is spent.
+        if (perfectCount <= 0) return;
+        HideLines();
+        perfectCount -= 1;
+        GameContext.Haptics.Play(HapticType.RigidImpact);
+        if (perfectCount != 0)
+        {
+            TweenMeter(playerPlatformCount - perfectCount - 1, ReduceSeconds);
+            return;
+        }
+        EventManager.PerfectManagerPerfectlyDone.Raise();
+        TweenMeter(playerPlatformCount - 1, ReduceSeconds).OnComplete(_closePanel ??= ClosePanel);
+    }
+
+    /// <summary>At the win: keep the streak for the reward and, without one, put the meter away.</summary>
+    public void ControlPerfectCount()
+    {
+        _finished = true;
+        gameEndTotalPerfectCount = perfectCount;
+        if (perfectCount == 0) ClosePanel();
+    }
+
+    public void OpenPanel() => perfectPanel.SetActive(true);
+
+    public void ClosePanel() => perfectPanel.SetActive(false);
+
+    public void OpenClosePanel(bool active)
+    {
+        if (active) OpenPanel();
+        else ClosePanel();
+    }
+
+    private void ShowReachedLine()
+    {
+        // A reset may have come first; then there is no line to show.
+        if (perfectCount >= 1 && perfectCount <= meterLines.Count) meterLines[perfectCount - 1].SetActive(true);
+    }
+
+    private void HideLines()
+    {
+        for (int i = 0; i < meterLines.Count; i++) meterLines[i].SetActive(false);
+    }
+
+    private Tween TweenMeter(float to, float seconds)
+    {
+        // One tween drives the meter at a time: a newer target replaces the one still running.
+        _meterTween.Kill();
+        var meter = perfectMeter;
+        _getMeter ??= () => meter.Value;
+        _setMeter ??= v => meter.Value = v;
+        _meterTween = Tween.To(World, _getMeter, _setMeter, to, seconds).SetTarget(meter);
+        return _meterTween;
+    }
+
+    private void AnimateText(Ease fade, int flashes)
+    {
+        var t = perfectText.Transform;
+        _scaleTween.Kill();
+        _rotationTween.Kill();
+        _colorTween.Kill();
+        t.LocalEulerAngles = Vector3.Zero;
+        t.LocalScale = Vector3.Zero;
+        _scaleTween = t.TweenLocalScale(Vector3.One, 0.3f);
+        _rotationTween = t.TweenLocalRotation(new Vector3(0f, 0f, World.Random.Range(-40f, 40f)), 0.3f).SetEase(Ease.Flash);
+        var text = perfectText;
+        _getTextColor ??= () => text.Color;
+        _setTextColor ??= c => text.Color = c;
+        _colorTween = Tween.To(World, _getTextColor, _setTextColor, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes).SetTarget(text);
+    }
+}
