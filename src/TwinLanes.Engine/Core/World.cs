@@ -14,13 +14,14 @@ namespace TwinLanes.Engine.Core;
 public sealed class World : IDisposable
 {
     private readonly List<SceneObject?> _objects = new(256);
-    private readonly List<Behaviour?> _behaviours = new(256);
+    private readonly CallList _fixedUpdates = new(0);
+    private readonly CallList _updates = new(1);
+    private readonly CallList _lateUpdates = new(2);
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Component> _pendingWake = new(64);
     private readonly List<IWorldSystem> _systems = new();
     private readonly List<(SceneObject Target, double DueTime)> _timedDestroys = new();
     private int _buildDepth;
-    private int _nullBehaviourSlots;
     private int _nullObjectSlots;
     private bool _inFrame;
 
@@ -233,8 +234,10 @@ public sealed class World : IDisposable
     internal void ComponentEnabled(Component component)
     {
         if (component is not Behaviour b) return;
-        b.UpdateSlot = _behaviours.Count;
-        _behaviours.Add(b);
+        var calls = FrameCallsOf.Get(b.GetType());
+        if ((calls & FrameCalls.FixedUpdate) != 0) _fixedUpdates.Add(b);
+        if ((calls & FrameCalls.Update) != 0) _updates.Add(b);
+        if ((calls & FrameCalls.LateUpdate) != 0) _lateUpdates.Add(b);
         if (!b.Started && !b.PendingStart)
         {
             b.PendingStart = true;
@@ -244,11 +247,10 @@ public sealed class World : IDisposable
 
     internal void ComponentDisabled(Component component)
     {
-        if (component is not Behaviour b || b.UpdateSlot < 0) return;
-        // The slot is emptied, not removed, so that a loop running over the list is not disturbed.
-        _behaviours[b.UpdateSlot] = null;
-        b.UpdateSlot = -1;
-        _nullBehaviourSlots++;
+        if (component is not Behaviour b) return;
+        _fixedUpdates.Remove(b);
+        _updates.Remove(b);
+        _lateUpdates.Remove(b);
     }
 
     internal void ComponentDestroyed(Component component)
@@ -334,11 +336,17 @@ public sealed class World : IDisposable
 
     private void RunBehaviours(CallKind kind)
     {
+        var list = kind switch
+        {
+            CallKind.FixedUpdate => _fixedUpdates,
+            CallKind.Update => _updates,
+            _ => _lateUpdates,
+        };
         // Behaviours enabled during this pass are appended past the end and wait for the next pass.
-        int count = _behaviours.Count;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = list[i];
             if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
             Call(b, kind);
         }
@@ -364,19 +372,9 @@ public sealed class World : IDisposable
 
     private void Compact()
     {
-        if (_nullBehaviourSlots > 0)
-        {
-            int write = 0;
-            for (int read = 0; read < _behaviours.Count; read++)
-            {
-                var b = _behaviours[read];
-                if (b is null) continue;
-                b.UpdateSlot = write;
-                _behaviours[write++] = b;
-            }
-            _behaviours.RemoveRange(write, _behaviours.Count - write);
-            _nullBehaviourSlots = 0;
-        }
+        _fixedUpdates.Compact();
+        _updates.Compact();
+        _lateUpdates.Compact();
         if (_nullObjectSlots > 0)
         {
             int write = 0;

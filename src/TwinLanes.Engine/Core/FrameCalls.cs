@@ -1,0 +1,14 @@
+namespace TwinLanes.Engine.Core;
+
+/// <summary>
+/// Which per-frame calls a behaviour type overrides. A behaviour is put only on the lists of the
+/// calls it has, so that thousands of scenery pieces cost nothing per frame.
+/// </summary>
+[Flags]
+internal enum FrameCalls
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
+}
