@@ -15,7 +15,11 @@ internal static class ZoneReader
     public const float DefaultUpdraftLift = 3f;
     public const float DefaultExtraGravityLift = -8f;
     public const float DefaultStretch = 6f;
-    public const float DefaultFailDepth = 10f;
+    public const float DefaultFailDepth = 8f;
+
+    /// <summary>The opponent is put back 10 units above the pit: a pit deeper than this would put it
+    /// back under the track, where it falls for good.</summary>
+    public const float MaxFailDepth = 9f;
 
     /// <summary>Gravity takes about 3.3 units per second off the vertical speed a zone holds, so a
     /// lower lift would let the floating kind sink too.</summary>
@@ -91,7 +95,7 @@ internal static class ZoneReader
             {
                 float lift = reader.Number("liftingForce", required: false, MinHoldingLift, MaxLift)
                     ?? (kind == ZoneKind.Water ? DefaultWaterLift : DefaultSkyLift);
-                float depth = reader.Number("failDepth", required: false, 2f, 50f) ?? DefaultFailDepth;
+                float depth = reader.Number("failDepth", required: false, 2f, MaxFailDepth) ?? DefaultFailDepth;
                 VehicleType held = best;
                 if (reader.Value("vehicleType", required: false) is JsonElement v
                     && KindNames.ReadKind(v, reader.PathOf("vehicleType"), errors) is VehicleType named)

@@ -101,9 +101,10 @@ public static class ZoneBuilder
 
     private static void DropGround(Platform platform) => platform.Transform.Find("Ground")?.SceneObject.SetActive(false);
 
-    /// <summary>The pit: wider than the lane, so a vehicle tipped sideways still lands in it.</summary>
+    /// <summary>The pit: wider than the lane, so a vehicle tipped sideways still lands in it, and
+    /// reaching under the next platform's edge, so a vehicle that slides down its face is caught too.</summary>
     private static void Pit(World world, Transform parent, float width, float length, float depth) =>
-        Volume(world, parent, "Fail Area", new Vector3(0f, -depth, 0f), new Vector3(width + 4f, 2f, length + 2f)).AddComponent<FailArea>();
+        Volume(world, parent, "Fail Area", new Vector3(0f, -depth, 3f), new Vector3(width + 4f, 2f, length + 8f)).AddComponent<FailArea>();
 
     private static Template Burst(string name, ParticleSettings settings) => new(name, root =>
     {
