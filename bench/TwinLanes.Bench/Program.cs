@@ -1,9 +1,18 @@
 using BenchmarkDotNet.Running;
+using TwinLanes.Bench.Races;
 
 namespace TwinLanes.Bench;
 
-/// <summary>Runs the benchmarks named on the command line, e.g. `--filter *FrameLoop*`.</summary>
+/// <summary>
+/// Runs the benchmarks named on the command line, e.g. `--filter *FrameLoop*`, or with
+/// `--race-profile` one measured race (see <see cref="RaceProfile"/>).
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--race-profile") return RaceProfile.Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

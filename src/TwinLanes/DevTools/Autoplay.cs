@@ -28,6 +28,13 @@ public sealed class Autoplay : Behaviour
     private bool _won;
     private double _decidedAt;
 
+    // A scene holds one of each; scanning every object for them in every frame cost more than the race.
+    private TapToStart? _tap;
+    private VehicleController? _player;
+    private ControlPanel? _panel;
+    private LevelManager? _levelManager;
+    private PerfectManager? _meter;
+
     protected override void OnEnable()
     {
         EventManager.LevelManagerWin.Add(Win);
@@ -76,7 +83,7 @@ public sealed class Autoplay : Behaviour
         if (_decided)
         {
             // A win with a streak is over only at the end of the perfect road, when its result is due.
-            if (World.FindFirst<LevelManager>() is { DueResult: ResultPanel.None }) _decidedAt = World.Time.TimeAsDouble;
+            if (Live(ref _levelManager) is { DueResult: ResultPanel.None }) _decidedAt = World.Time.TimeAsDouble;
             if (World.Time.TimeAsDouble - _decidedAt < LeaveDelay) return;
             _decided = false;
             if (_won) EventManager.WinGame.Raise();
@@ -85,7 +92,7 @@ public sealed class Autoplay : Behaviour
         }
 
         if (!_levelStarted) return;
-        var tap = World.FindFirst<TapToStart>();
+        var tap = Live(ref _tap);
         if (tap is not null && !tap.startGame && tap.panel.ActiveInHierarchy)
         {
             Press(tap.panel.GetComponentInChildren<Button>());
@@ -93,8 +100,8 @@ public sealed class Autoplay : Behaviour
         }
 
         if (mode == AutoplayMode.None) return;
-        var player = World.FindFirst<VehicleController>();
-        var panel = World.FindFirst<ControlPanel>();
+        var player = Live(ref _player);
+        var panel = Live(ref _panel);
         if (player is null || panel is null || !player.vehicle.startRace) return;
         var platform = player.vehicle.currentPlatform;
         if (platform is null) return;
@@ -113,12 +120,22 @@ public sealed class Autoplay : Behaviour
         }
     }
 
+    /// <summary>
+    /// The scene's one live component of the type, as a search would find it: the one found is kept
+    /// until its object is destroyed with its scene, and counts only while it is active and enabled.
+    /// </summary>
+    private T? Live<T>(ref T? cached) where T : Behaviour
+    {
+        if (cached is null || cached.SceneObject.IsDestroyed) cached = World.FindFirst<T>();
+        return cached is { IsActiveAndEnabled: true } ? cached : null;
+    }
+
     /// <summary>On a platform with a perfect zone still ahead, the change waits until the vehicle is inside it.</summary>
     private bool WaitForZone(Track.Platform platform)
     {
         var zone = platform.SceneObject.GetComponentInChildren<PerfectCounter>();
         if (zone is null || zone.playerExit) return false;
-        var meter = World.FindFirst<PerfectManager>();
+        var meter = Live(ref _meter);
         return meter is not null && !meter.InZone;
     }
 

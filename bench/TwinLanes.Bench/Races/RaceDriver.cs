@@ -1,0 +1,80 @@
+using TwinLanes.Content;
+using TwinLanes.Content.Scenes;
+using TwinLanes.DevTools;
+using TwinLanes.Engine.Hosting;
+using TwinLanes.Engine.Storage;
+using TwinLanes.UI;
+
+namespace TwinLanes.Bench.Races;
+
+/// <summary>
+/// One headless race of a level with the bot playing each platform's best kind, brought up to the
+/// tap on the start screen so that building the scenes stays out of what is measured.
+/// </summary>
+public sealed class RaceDriver : IDisposable
+{
+    /// <summary>The headless run's own limit for one race.</summary>
+    public const int FrameLimit = 60 * 300;
+
+    private static readonly Lazy<GameContent> SharedContent = new(LoadContent);
+
+    private readonly KeyValueStore _store = KeyValueStore.OpenInMemory();
+    private readonly GameSession _session;
+
+    public RaceDriver(int level)
+    {
+        // Fresh records for every race: progress carried over would move the run to the next level.
+        var content = LoadContent();
+        var options = new GameOptions { Level = level, Autoplay = AutoplayMode.Optimal, Races = 1, Headless = true };
+        if (!GameLauncher.TryPrepare(options, content, _store, Console.Error, out var world, out _session))
+            throw new InvalidOperationException($"Level {level} could not be prepared.");
+        world.FindFirst<RaceReporter>()!.output = TextWriter.Null;
+        Host = new HeadlessHost(world);
+        world.Scenes.LoadSceneNow(GameScenes.Loading);
+        int frames = 0;
+        while (world.FindFirst<TapToStart>() is not { startGame: true })
+        {
+            if (++frames > FrameLimit) throw new TimeoutException($"Level {level} never reached the tap.");
+            Host.RunFrame();
+        }
+        TapTime = world.Time.TimeAsDouble;
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>Game time of the frame in which the tap was taken.</summary>
+    public double TapTime { get; }
+
+    public bool Decided => _session.RacesDecided > 0;
+
+    /// <summary>Game seconds from the tap to now.</summary>
+    public double SimulatedSeconds => Host.World.Time.TimeAsDouble - TapTime;
+
+    /// <summary>The level that the benchmarks race: the last one authored.</summary>
+    public static int LastLevel()
+    {
+        int last = 0;
+        foreach (int n in SharedContent.Value.Levels.Keys) last = Math.Max(last, n);
+        return last;
+    }
+
+    /// <summary>Runs from the tap to the decision; returns the frames it took.</summary>
+    public int RunToDecision()
+    {
+        int frames = 0;
+        while (!Decided)
+        {
+            if (++frames > FrameLimit) throw new TimeoutException("The race was not decided.");
+            Host.RunFrame();
+        }
+        return frames;
+    }
+
+    public void Dispose()
+    {
+        Host.World.Dispose();
+        _store.Dispose();
+    }
+
+    private static GameContent LoadContent() => GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace TwinLanes.Bench.Races;
+
+/// <summary>
+/// `--race-profile [--level N] [--races R] [--alloc-types]`: races the level (the last authored one
+/// unless given) after one warm-up race and prints, per race, the game seconds per wall-clock
+/// second from the tap to the decision, the bytes allocated per frame after the first second and
+/// the collections during the race. With --alloc-types it also lists the types allocated after the
+/// first second, from the runtime's allocation sampling (about one event per 100 kB).
+/// </summary>
+public static class RaceProfile
+{
+    /// <summary>Allocations of the first second (the race start, first contacts) are left out.</summary>
+    private const double SettleSeconds = 1.0;
+
+    public static int Run(string[] args)
+    {
+        int level = IntOption(args, "--level") ?? RaceDriver.LastLevel();
+        int races = IntOption(args, "--races") ?? 3;
+        bool types = Array.IndexOf(args, "--alloc-types") >= 0;
+
+        using (var warmUp = new RaceDriver(level)) warmUp.RunToDecision();
+
+        using var sampler = types ? new AllocationSampler() : null;
+        for (int i = 0; i < races; i++) Console.WriteLine(Measure(level, sampler));
+        if (sampler is not null)
+            foreach (var (type, bytes) in sampler.Top(20))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  sampled {bytes,12:N0} B  {type}"));
+        return 0;
+    }
+
+    private static string Measure(int level, AllocationSampler? sampler)
+    {
+        using var race = new RaceDriver(level);
+        var host = race.Host;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        int frames = 0, settledFrames = 0, allocatingFrames = 0;
+        long settledBytes = 0, worstFrame = 0;
+        var clock = Stopwatch.StartNew();
+        while (!race.Decided)
+        {
+            if (++frames > RaceDriver.FrameLimit) throw new TimeoutException("The race was not decided.");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (race.SimulatedSeconds <= SettleSeconds) continue;
+            if (settledFrames == 0) sampler?.Start();
+            settledFrames++;
+            settledBytes += bytes;
+            if (bytes > 0) allocatingFrames++;
+            worstFrame = Math.Max(worstFrame, bytes);
+        }
+        clock.Stop();
+        sampler?.Stop();
+
+        double game = race.SimulatedSeconds;
+        double wall = clock.Elapsed.TotalSeconds;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"level={level} frames={frames} game={game:F2}s wall={wall * 1000:F1}ms speed={game / wall:F0}x " +
+            $"bytesPerFrame={(double)settledBytes / Math.Max(1, settledFrames):F1} allocatingFrames={allocatingFrames}/{settledFrames} " +
+            $"worstFrame={worstFrame}B gc0={GC.CollectionCount(0) - gen0} gc1={GC.CollectionCount(1) - gen1} gc2={GC.CollectionCount(2) - gen2}");
+    }
+
+    private static int? IntOption(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
+    }
+}
