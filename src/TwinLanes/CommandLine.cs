@@ -34,10 +34,10 @@ public static class CommandLine
         };
         var autoplay = new Option<string?>("--autoplay")
         {
-            Description = "Let a bot play: 'optimal' presses each platform's best kind, 'none' no button, 'wrong' a kind that is never the best, 'perfect' the best kind changed inside each perfect zone.",
-            HelpName = "none|optimal|wrong|perfect",
+            Description = "Let a bot play: 'optimal' presses each platform's best kind, 'none' no button, 'wrong' a kind that is never the best, 'perfect' the best kind changed inside each perfect zone, 'late' the best kind changed only once half of each platform is behind.",
+            HelpName = "none|optimal|wrong|perfect|late",
         };
-        autoplay.AcceptOnlyFromAmong("none", "optimal", "wrong", "perfect");
+        autoplay.AcceptOnlyFromAmong("none", "optimal", "wrong", "perfect", "late");
         var races = new Option<int>("--races")
         {
             Description = "Quit after N decided races.",
@@ -83,6 +83,7 @@ public static class CommandLine
                 "optimal" => AutoplayMode.Optimal,
                 "wrong" => AutoplayMode.Wrong,
                 "perfect" => AutoplayMode.Perfect,
+                "late" => AutoplayMode.Late,
                 _ => null,
             },
             Races = result.GetValue(races),

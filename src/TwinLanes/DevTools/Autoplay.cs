@@ -109,6 +109,8 @@ public sealed class Autoplay : Behaviour
         VehicleType wanted = mode == AutoplayMode.Wrong ? SlowestOffered(panel, platform) : platform.optimalType;
         if (wanted == player.vehicle.currentVehicleType) return;
         if (mode == AutoplayMode.Perfect && WaitForZone(platform)) return;
+        // A platform's transform sits at the middle of its top face: the late bot changes only past it.
+        if (mode == AutoplayMode.Late && player.Transform.Position.Z < platform.Transform.Position.Z) return;
         var buttons = panel.selectButtons;
         for (int i = 0; i < buttons.Count; i++)
         {

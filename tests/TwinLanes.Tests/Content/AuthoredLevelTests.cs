@@ -13,9 +13,9 @@ public sealed class AuthoredLevelTests
     public static TheoryData<int> Numbers => new() { 1, 2, 3, 4, 5 };
 
     [Fact]
-    public void The_seven_levels_load()
+    public void The_fifteen_levels_load()
     {
-        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7 }, Levels.Select(l => l.Number));
+        Assert.Equal(Enumerable.Range(1, 15), Levels.Select(l => l.Number));
         Assert.All(Levels, l => Assert.Equal(LevelLoader.FileNameFor(l.Number), l.File));
     }
 
