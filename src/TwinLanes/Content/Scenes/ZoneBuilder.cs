@@ -101,10 +101,14 @@ public static class ZoneBuilder
 
     private static void DropGround(Platform platform) => platform.Transform.Find("Ground")?.SceneObject.SetActive(false);
 
-    /// <summary>The pit: wider than the lane, so a vehicle tipped sideways still lands in it, and
-    /// reaching under the next platform's edge, so a vehicle that slides down its face is caught too.</summary>
+    /// <summary>
+    /// The pit: wider than the lane, so a vehicle tipped sideways still lands in it; four units
+    /// tall, reaching up to where the water or air volume ends, so whatever sinks out of the
+    /// volume is caught; and reaching well under the next platform, since a sunken vehicle keeps
+    /// driving forward under the track.
+    /// </summary>
     private static void Pit(World world, Transform parent, float width, float length, float depth) =>
-        Volume(world, parent, "Fail Area", new Vector3(0f, -depth, 3f), new Vector3(width + 4f, 2f, length + 8f)).AddComponent<FailArea>();
+        Volume(world, parent, "Fail Area", new Vector3(0f, -depth + 1f, 10f), new Vector3(width + 4f, 4f, length + 24f)).AddComponent<FailArea>();
 
     private static Template Burst(string name, ParticleSettings settings) => new(name, root =>
     {
