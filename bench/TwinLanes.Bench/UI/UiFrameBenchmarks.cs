@@ -17,7 +17,7 @@ public class UiFrameBenchmarks
     private World _world = null!;
     private UiSystem _ui = null!;
     private ScriptedInput _input = null!;
-    private NullPainter _painter = null!;
+    private CountingPainter _painter = null!;
     private Vector2 _pointer;
     private int _frame;
 
@@ -29,7 +29,7 @@ public class UiFrameBenchmarks
         _world = new World { ScreenSize = new Vector2(540f, 960f) };
         _input = new ScriptedInput();
         _world.Input = _input;
-        _painter = new NullPainter();
+        _painter = new CountingPainter();
         var canvas = UiBuilder.CreateCanvas(_world);
         _ui = UiSystem.Of(_world);
 

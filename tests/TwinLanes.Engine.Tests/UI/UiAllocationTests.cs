@@ -6,22 +6,6 @@ namespace TwinLanes.Engine.Tests.UI;
 
 public class UiAllocationTests
 {
-    private sealed class NullPainter : IPainter
-    {
-        public void FillRect(RectF rect, Color color) { }
-        public void FillRoundedRect(RectF rect, float radius, Color color) { }
-        public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color) { }
-        public void FillGradient(RectF rect, Color top, Color bottom) { }
-        public void FillCircle(Vector2 center, float radius, Color color) { }
-        public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color, float outline = 0f, Color outlineColor = default) { }
-        public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
-        public void PushClip(RectF rect) { }
-        public void PopClip() { }
-    }
-
     [Fact]
     public void Input_passes_and_drawing_allocate_nothing_once_warm()
     {
@@ -38,7 +22,7 @@ public class UiAllocationTests
         var slider = ui.Panel("slider", new Vector2(540f, 100f), new Vector2(800f, 60f)).SceneObject.AddComponent<Slider>();
         slider.OnValueChanged.AddListener(_ => { });
         var input = ui.Host.Input;
-        var painter = new NullPainter();
+        var painter = new CountingPainter();
 
         void Frame(int i)
         {

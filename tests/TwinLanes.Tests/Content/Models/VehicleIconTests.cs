@@ -56,7 +56,7 @@ public sealed class VehicleIconTests
     [Fact]
     public void Drawing_the_icons_every_frame_allocates_nothing()
     {
-        var painter = new SilentPainter();
+        var painter = new CountingPainter();
         var kinds = Enum.GetValues<VehicleType>();
         void DrawAll()
         {

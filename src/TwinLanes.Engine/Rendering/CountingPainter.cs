@@ -1,10 +1,11 @@
 using System.Numerics;
-using TwinLanes.Engine.Rendering;
 
-namespace TwinLanes.Bench.UI;
+namespace TwinLanes.Engine.Rendering;
 
-/// <summary>Takes every call and draws nothing, so that a benchmark measures the interface's own work.</summary>
-internal sealed class NullPainter : IPainter
+/// <summary>Counts the calls and draws nothing: for benchmarks and tests that measure the work of
+/// what paints, not of the painting. Text measures like <see cref="RecordingPainter"/>, half the
+/// size per character.</summary>
+public sealed class CountingPainter : IPainter
 {
     public int Calls { get; private set; }
 
@@ -26,7 +27,7 @@ internal sealed class NullPainter : IPainter
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color, float outline = 0f, Color outlineColor = default) => Calls++;
 
-    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.55f, size);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
 
     public void PushClip(RectF rect) => Calls++;
 
