@@ -96,6 +96,9 @@ public sealed class GameContent
                 Log.Error($"Level {number} cannot be played: {e.Message}");
             }
         }
+        var d = content.Records.GameData;
+        if (content._levels.Count + content._broken.Count > 0)
+            content.GameData.limits = new ProgressLimits(content.LevelNumbers, d.LevelCount, d.RandomLevelList);
         return content;
     }
 

@@ -1,3 +1,5 @@
+using TwinLanes.Engine.Diagnostics;
+
 namespace TwinLanes.Flow;
 
 /// <summary>The character catalogue and which characters the player owns; only <see cref="data"/>
@@ -23,7 +25,15 @@ public sealed class CharacterData
     /// what it bought), in one store transaction.</summary>
     public void SaveWith(GameData gameData) => StoredRecord.SaveAll((name, data), (SaveManager.Key, gameData));
 
-    public void Load() => StoredRecord.Load(name, data);
+    /// <summary>Overwrites <see cref="data"/> from the store and mends it to the catalogue (logged
+    /// once: a mended record is saved back at once).</summary>
+    public void Load()
+    {
+        bool whole = StoredRecord.Load(name, data);
+        string? mended = OwnedItems.Mend(ref data.characterEnabled, ref data.characterSelectedIndex, skinPrices, tiktokCharacter, nameof(DATA.characterEnabled), nameof(DATA.characterSelectedIndex), "character");
+        if (mended is not null) Log.Warning($"Ownership record '{name}': {mended}.");
+        if (!whole || mended is not null) Save();
+    }
 
     /// <summary>Only the first character owned, and selected.</summary>
     public void Reset()

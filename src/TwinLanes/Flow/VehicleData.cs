@@ -1,3 +1,5 @@
+using TwinLanes.Engine.Diagnostics;
+
 namespace TwinLanes.Flow;
 
 /// <summary>One vehicle of the shop with its skins and which of them the player owns; only
@@ -24,7 +26,15 @@ public sealed class VehicleData
     /// what it bought), in one store transaction.</summary>
     public void SaveWith(GameData gameData) => StoredRecord.SaveAll((name, data), (SaveManager.Key, gameData));
 
-    public void Load() => StoredRecord.Load(name, data);
+    /// <summary>Overwrites <see cref="data"/> from the store and mends it to the catalogue (logged
+    /// once: a mended record is saved back at once).</summary>
+    public void Load()
+    {
+        bool whole = StoredRecord.Load(name, data);
+        string? mended = OwnedItems.Mend(ref data.skinEnabled, ref data.skinSelectedIndex, skinPrices, null, nameof(DATA.skinEnabled), nameof(DATA.skinSelectedIndex), "skin");
+        if (mended is not null) Log.Warning($"Ownership record '{name}': {mended}.");
+        if (!whole || mended is not null) Save();
+    }
 
     /// <summary>Only the first skin owned, and selected.</summary>
     public void Reset()

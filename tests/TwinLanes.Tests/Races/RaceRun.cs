@@ -18,8 +18,10 @@ public sealed class RaceRun : IDisposable
 
     private readonly string? _ownDataDir;
 
-    public RaceRun(GameOptions options)
+    /// <param name="stored">fills the save store before the game starts, as an earlier run would have</param>
+    public RaceRun(GameOptions options, Action<KeyValueStore>? stored = null)
     {
+        stored?.Invoke(_store);
         if (options.DataDir is null)
         {
             _ownDataDir = Directory.CreateTempSubdirectory("twin-lanes-run-").FullName;
