@@ -93,6 +93,7 @@ public static class GameLauncher
         SetUpPublisherServices(world, content, options, dataDirectory);
         session = new GameSession { QuitOnLevelError = options.Headless };
         GameScenes.Register(world, content, session);
+        SaveNoticeBuilder.Build(world);
         AddRunTools(world, content, session, options);
         return true;
     }

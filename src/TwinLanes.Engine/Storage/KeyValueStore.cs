@@ -303,7 +303,7 @@ public sealed class KeyValueStore : IKeyValueStore, IDisposable
         if (Problem is not null) return;
         string reason = StoreFile.ReasonOf(e);
         Problem = new StoreProblem(StoreProblemKind.SaveFailed, reason);
-        Log.Error($"Saving to '{_path}' failed ({reason}: {e.Message}); the game goes on with what it holds in memory and saves it at the next write that succeeds.");
+        Log.Error($"Saving to '{_path}' failed ({reason}: {e.Message.TrimEnd('.')}); the game goes on with what it holds in memory and saves it at the next write that succeeds.");
     }
 
     private static KeyValueStore FromFile(StoreConnection file, string path)
@@ -331,7 +331,7 @@ public sealed class KeyValueStore : IKeyValueStore, IDisposable
         string kept = values is { Count: > 0 }
             ? $"the {values.Count} values in it were read, and player data is kept in memory only"
             : "player data is kept in memory only";
-        Log.Error($"Store file '{path}' cannot be written ({reason}: {cause.Message}); {kept} and will not be saved while the game runs.");
+        Log.Error($"Store file '{path}' cannot be written ({reason}: {cause.Message.TrimEnd('.')}); {kept} and will not be saved while the game runs.");
         var store = new KeyValueStore(null, path, keepsNothing: true, new StoreProblem(StoreProblemKind.MemoryOnly, reason));
         if (values is not null)
             foreach (var (key, value) in values) store._values[key] = value;

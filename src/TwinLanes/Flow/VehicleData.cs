@@ -24,7 +24,7 @@ public sealed class VehicleData
 
     /// <summary>Saves this record and the progress record together (the coins of a purchase and
     /// what it bought), in one store transaction.</summary>
-    public void SaveWith(GameData gameData) => StoredRecord.SaveAll((name, data), (SaveManager.Key, gameData));
+    public void SaveWith(GameData gameData) => SaveManager.SaveWith(gameData, name, data);
 
     /// <summary>Overwrites <see cref="data"/> from the store and mends it to the catalogue (logged
     /// once: a mended record is saved back at once).</summary>

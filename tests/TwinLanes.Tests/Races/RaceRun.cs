@@ -13,14 +13,16 @@ public sealed class RaceRun : IDisposable
 {
     private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")));
 
-    private readonly KeyValueStore _store = KeyValueStore.OpenInMemory();
+    private readonly KeyValueStore _store;
     private readonly StringWriter _lines = new();
 
     private readonly string? _ownDataDir;
 
     /// <param name="stored">fills the save store before the game starts, as an earlier run would have</param>
-    public RaceRun(GameOptions options, Action<KeyValueStore>? stored = null)
+    /// <param name="store">the save store, which the run then owns; a fresh one in memory if null</param>
+    public RaceRun(GameOptions options, Action<KeyValueStore>? stored = null, KeyValueStore? store = null)
     {
+        _store = store ?? KeyValueStore.OpenInMemory();
         stored?.Invoke(_store);
         if (options.DataDir is null)
         {
