@@ -9,6 +9,7 @@ using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Storage;
 using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services;
 using TwinLanes.Services.Device;
 using TwinLanes.Services.Haptics;

@@ -1,4 +1,5 @@
 using TwinLanes.Engine.Storage;
+using TwinLanes.Framework;
 
 namespace TwinLanes.Flow;
 

@@ -1,4 +1,5 @@
 using TwinLanes.Content.Levels;
+using TwinLanes.Engine.Data;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Tests.Content;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TwinLanes.Engine.Data;
 
 namespace TwinLanes.Content.Levels;
 

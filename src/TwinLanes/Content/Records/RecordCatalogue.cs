@@ -1,4 +1,4 @@
-using TwinLanes.Content.Levels;
+using TwinLanes.Engine.Data;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Content.Records;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TwinLanes.Content.Levels;
+using TwinLanes.Engine.Data;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Content.Records;

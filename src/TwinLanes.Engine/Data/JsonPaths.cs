@@ -1,7 +1,7 @@
-namespace TwinLanes.Content.Levels;
+namespace TwinLanes.Engine.Data;
 
 /// <summary>Builds the JSON paths that errors point at: <c>$.platforms[3].speeds.Glider</c>.</summary>
-internal static class JsonPaths
+public static class JsonPaths
 {
     public const string Root = "$";
 

@@ -1,4 +1,4 @@
-namespace TwinLanes.Content.Levels;
+namespace TwinLanes.Engine.Data;
 
 /// <summary>One problem in an authored data file: the file's name, where in it (a JSON path such
 /// as <c>$.platforms[3].speeds.Glider</c>) and what is wrong.</summary>

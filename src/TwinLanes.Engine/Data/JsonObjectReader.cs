@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace TwinLanes.Content.Levels;
+namespace TwinLanes.Engine.Data;
 
 /// <summary>
 /// Reads one JSON object of an authored file against a fixed set of keys. Unknown and repeated
@@ -9,7 +9,7 @@ namespace TwinLanes.Content.Levels;
 /// keys are errors with their own message, and every getter reports a missing or mistyped value
 /// against its path and returns null, so that reading goes on and finds the next problem too.
 /// </summary>
-internal sealed class JsonObjectReader
+public sealed class JsonObjectReader
 {
     private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private readonly DataErrorList _errors;

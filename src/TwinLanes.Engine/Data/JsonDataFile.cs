@@ -1,10 +1,10 @@
 using System.Text.Json;
 
-namespace TwinLanes.Content.Levels;
+namespace TwinLanes.Engine.Data;
 
 /// <summary>Reads an authored JSON file. Problems go to the error list against the file's name;
 /// strict JSON only (no comments, no trailing commas), so that any tool can read the assets.</summary>
-internal static class JsonDataFile
+public static class JsonDataFile
 {
     private static readonly JsonDocumentOptions Options = new()
     {
