@@ -39,16 +39,7 @@ public static class GameLauncher
 
     private static int RunLogged(GameOptions options)
     {
-        GameContent content;
-        try
-        {
-            content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
-        }
-        catch (Exception e) when (e is RecordDataException or LevelDataException)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 1;
-        }
+        if (!GameContent.TryLoad(Path.Combine(AppContext.BaseDirectory, "assets"), Console.Error, out var content)) return 1;
 
         string dataDirectory = DataDirectory.Resolve(options.DataDir);
         using var store = KeyValueStore.Open(dataDirectory);

@@ -41,9 +41,9 @@ public sealed class JsonObjectReader
             if (reserved != null && reserved.TryGetValue(property.Name, out string? why))
                 errors.Add(childPath, why);
             else if (!keys.Contains(property.Name))
-                errors.Add(childPath, $"unknown key '{property.Name}'; allowed keys: {string.Join(", ", keys)}");
+                errors.Add(childPath, $"unknown key '{Shorten(property.Name)}'; allowed keys: {string.Join(", ", keys)}");
             else if (!reader._values.TryAdd(property.Name, property.Value))
-                errors.Add(childPath, $"key '{property.Name}' appears more than once");
+                errors.Add(childPath, $"key '{Shorten(property.Name)}' appears more than once");
         }
         return reader;
     }
@@ -70,6 +70,11 @@ public sealed class JsonObjectReader
         if (text.Trim().Length == 0)
         {
             _errors.Add(PathOf(key), "must not be empty");
+            return null;
+        }
+        if (HasControl(text))
+        {
+            _errors.Add(PathOf(key), "must be one line of text, without line breaks, tabs or other control characters");
             return null;
         }
         if (text.Length > maxLength)
@@ -151,11 +156,30 @@ public sealed class JsonObjectReader
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
-        JsonValueKind.String => $"a string (\"{value.GetString()}\")",
-        JsonValueKind.Number => "a number (" + value.GetRawText() + ")",
+        JsonValueKind.String => $"a string (\"{Shorten(value.GetString()!)}\")",
+        JsonValueKind.Number => "a number (" + Shorten(value.GetRawText()) + ")",
         JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
         _ => "null",
     };
+
+    /// <summary>A value from a file goes into one line of an error: at most 40 characters of it,
+    /// with line breaks and other control characters as '?'.</summary>
+    public static string Shorten(string text)
+    {
+        var chars = (text.Length <= MaxQuoted ? text : text[..MaxQuoted] + "…").ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+            if (char.IsControl(chars[i])) chars[i] = '?';
+        return new string(chars);
+    }
+
+    private const int MaxQuoted = 40;
+
+    private static bool HasControl(string text)
+    {
+        foreach (char c in text)
+            if (char.IsControl(c)) return true;
+        return false;
+    }
 
     public static string Format(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }

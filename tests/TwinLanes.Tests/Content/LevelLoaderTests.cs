@@ -128,6 +128,8 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("$.scenery.density", "1.5", "$.scenery.density", "must be at least 0 and at most 1, got 1.5")]
     [InlineData("$.laneSpacing", "1", "$.laneSpacing", "must be at least 2 and at most 20, got 1")]
     [InlineData("$.name", "\"  \"", "$.name", "must not be empty")]
+    [InlineData("$.name", "\"Two\\nlines\"", "$.name", "must be one line of text")]
+    [InlineData("$.optimalTypes[1]", "\"A\\nTV\"", "$.optimalTypes[1]", "unknown vehicle kind 'A?TV'")]
     [InlineData("$.platforms", "[]", "$.platforms", "a lane needs at least one platform")]
     [InlineData("$.platforms[1]", "\"Dirt\"", "$.platforms[1]", "must be an object, got a string (\"Dirt\")")]
     [InlineData("$.enemyPlatforms", """[{"terrain": "Road", "length": 100}]""", "$.enemyPlatforms", "lane is 100 long but the player's lane is 220; both lanes must end at the finish")]

@@ -99,7 +99,7 @@ internal static class ZoneReader
         string name = kindValue.GetString()!;
         if (!TryParse(name, out var kind))
         {
-            errors.Add(JsonPaths.Child(path, "kind"), $"unknown zone kind '{name}'; allowed (exactly as written): {AllowedKinds}");
+            errors.Add(JsonPaths.Child(path, "kind"), $"unknown zone kind '{JsonObjectReader.Shorten(name)}'; allowed (exactly as written): {AllowedKinds}");
             return null;
         }
         var reader = JsonObjectReader.Open(item, path, errors, Keys[kind]);
