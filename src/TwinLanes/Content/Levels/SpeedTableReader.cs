@@ -29,7 +29,7 @@ internal static class SpeedTableReader
                 ok = false;
                 continue;
             }
-            float? speed = JsonObjectReader.ReadNumber(property.Value, entryPath, errors, 0f, LevelRules.MaxSpeed, minExclusive: true);
+            float? speed = JsonObjectReader.ReadNumber(property.Value, entryPath, errors, LevelRules.MinSpeed, LevelRules.MaxSpeed, minExclusive: false);
             if (speed == null) ok = false;
             else if (!table.TryAdd(kind, speed.Value))
             {

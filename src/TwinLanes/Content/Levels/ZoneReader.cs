@@ -69,6 +69,11 @@ internal static class ZoneReader
         if (platform.Array("zones", required: false) is JsonElement list)
         {
             string path = platform.PathOf("zones");
+            if (list.GetArrayLength() > LevelRules.MaxZones)
+            {
+                errors.Add(path, $"must have at most {LevelRules.MaxZones} zones, got {list.GetArrayLength()}");
+                return null;
+            }
             int i = 0;
             foreach (var item in list.EnumerateArray())
             {
