@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Orvell.BaseSDKs;
 using TwinLanes.Content.Levels;
 using TwinLanes.Content.Records;
+using TwinLanes.Engine.Data;
 using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Flow;
 using TwinLanes.Vehicles;
@@ -120,7 +121,24 @@ public sealed class GameContent
                 Log.Error($"Level {number} cannot be played: {e.Message}");
             }
         }
+        content.CheckLevelCount();
         return content;
+    }
+
+    /// <summary>The levels are played in order up to the level count: a number without a file
+    /// would leave the player with no level to go on to. (A file with faults is reported when its
+    /// level comes up.)</summary>
+    private void CheckLevelCount()
+    {
+        for (int n = 1; n <= Records.GameData.LevelCount; n++)
+        {
+            if (_levels.ContainsKey(n) || _broken.ContainsKey(n)) continue;
+            throw new RecordDataException(new[]
+            {
+                new DataError(RecordCatalogue.GameDataFileName, JsonPaths.Child(JsonPaths.Root, "levelCount"),
+                    $"is {Records.GameData.LevelCount} but there is no {LevelLoader.FileNameFor(n)} in the levels folder"),
+            });
+        }
     }
 
     /// <summary>The A/B tests, or none after an error line: nothing depends on a variant, and a
