@@ -150,10 +150,11 @@ public static class JsonDataFile
     private static string Describe(JsonException e)
     {
         // The reader's message ends in "LineNumber: 3 | BytePositionInLine: 12."; say it the way an
-        // editor counts, from 1.
+        // editor counts, from 1. It may quote the rest of the file after a bad word, line breaks and all.
         string message = e.Message;
         int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         if (cut >= 0) message = message[..cut];
+        message = JsonObjectReader.Shorten(message, 120);
         if (e.LineNumber is long line)
             message += $" (line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1})";
         return message;

@@ -162,11 +162,11 @@ public sealed class JsonObjectReader
         _ => "null",
     };
 
-    /// <summary>A value from a file goes into one line of an error: at most 40 characters of it,
-    /// with line breaks and other control characters as '?'.</summary>
-    public static string Shorten(string text)
+    /// <summary>A value from a file goes into one line of an error: at most
+    /// <paramref name="max"/> characters of it, with line breaks and other control characters as '?'.</summary>
+    public static string Shorten(string text, int max = MaxQuoted)
     {
-        var chars = (text.Length <= MaxQuoted ? text : text[..MaxQuoted] + "…").ToCharArray();
+        var chars = (text.Length <= max ? text : text[..max] + "…").ToCharArray();
         for (int i = 0; i < chars.Length; i++)
             if (char.IsControl(chars[i])) chars[i] = '?';
         return new string(chars);
