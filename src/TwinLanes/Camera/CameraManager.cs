@@ -89,9 +89,8 @@ public sealed class CameraManager : StatedBehaviour
     {
         var camera = cam;
         float back = startFieldOfView;
-        Tween.To(World, () => camera.FieldOfView, v => camera.FieldOfView = v, startFieldOfView + value, 0.5f)
-            .SetTarget(camera)
-            .OnComplete(() => Tween.To(World, () => camera.FieldOfView, v => camera.FieldOfView = v, back, 1f).SetTarget(camera));
+        Tween.To(camera, () => camera.FieldOfView, v => camera.FieldOfView = v, startFieldOfView + value, 0.5f)
+            .OnComplete(() => Tween.To(camera, () => camera.FieldOfView, v => camera.FieldOfView = v, back, 1f));
     }
 
     public void DeciderAndMove()

@@ -287,7 +287,7 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         var meter = perfectMeter;
         _getMeter ??= () => meter.Value;
         _setMeter ??= v => meter.Value = v;
-        _meterTween = Tween.To(World, _getMeter, _setMeter, to, seconds).SetTarget(meter);
+        _meterTween = Tween.To(meter, _getMeter, _setMeter, to, seconds);
         return _meterTween;
     }
 
@@ -304,6 +304,6 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         var text = perfectText;
         _getTextColor ??= () => text.Color;
         _setTextColor ??= c => text.Color = c;
-        _colorTween = Tween.To(World, _getTextColor, _setTextColor, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes).SetTarget(text);
+        _colorTween = Tween.To(text, _getTextColor, _setTextColor, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes);
     }
 }

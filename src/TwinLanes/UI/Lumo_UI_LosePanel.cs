@@ -83,9 +83,8 @@ public sealed class Lumo_UI_LosePanel : Behaviour
         continueAnim.Enabled = true;
         continueButton.Interactable = true;
         timeBar.FillAmount = 1f;
-        _timer = Tween.To(World, _getFill, _setFill, 0f, OfferSeconds)
+        _timer = Tween.To(this, _getFill, _setFill, 0f, OfferSeconds)
             .SetEase(Ease.Linear)
-            .SetTarget(this)
             .OnComplete(_offerExpired);
         noThanksButton.SceneObject.SetActive(false);
         Invoke(_showNoThanks, NoThanksDelay);

@@ -128,8 +128,7 @@ public sealed class Lumo_UI_WinPanel : Behaviour
         earnedCoin = Reward(gameData.levelLoop, perfectManager.gameEndTotalPerfectCount);
         _shownCoin = 0;
         youEarnedCoinText.Content = "0";
-        Tween.To(World, _getShownCoin, _setShownCoin, earnedCoin, CountUpSeconds)
-            .SetTarget(this)
+        Tween.To(this, _getShownCoin, _setShownCoin, earnedCoin, CountUpSeconds)
             .OnUpdate(_countStep)
             .OnComplete(_countDone);
         nextLevelCoinText.Content = "GET " + earnedCoin.ToString(CultureInfo.InvariantCulture);
