@@ -71,9 +71,12 @@ public sealed class Lumo_UI_WinPanel : Behaviour
     /// <summary>From the level manager's opening until a close: the pause, the ad and the reward.</summary>
     public bool IsOpen { get; private set; }
 
-    protected override void OnEnable() => EventManager.SetVariable.Add(SetVariable);
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable() => EventManager.SetVariable.Remove(SetVariable);
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable);
 
     public void SetVariable(GameManager gm)
     {
