@@ -86,6 +86,24 @@ public sealed class RecordStorageTests : IDisposable
     }
 
     [Fact]
+    public void A_purchase_saves_the_ownership_record_and_the_coins_together()
+    {
+        var data = Authored();
+        var bike = new VehicleData { name = "Motorcycle", data = new VehicleData.DATA { skinSelectedIndex = 1, skinEnabled = new[] { true, true } } };
+        var characters = new CharacterData { name = "Characters", data = new CharacterData.DATA { characterEnabled = new[] { true, true } } };
+
+        data.coin = 40;
+        bike.SaveWith(data);
+        Assert.Equal("{\"skinSelectedIndex\":1,\"skinEnabled\":[true,true]}", _store.GetString("Motorcycle"));
+        Assert.Contains("\"coin\":40}", _store.GetString("data"), StringComparison.Ordinal);
+
+        data.coin = 15;
+        characters.SaveWith(data);
+        Assert.Equal("{\"characterSelectedIndex\":0,\"characterEnabled\":[true,true]}", _store.GetString("Characters"));
+        Assert.Contains("\"coin\":15}", _store.GetString("data"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Reset_returns_to_the_first_level_and_keeps_coins_and_the_list()
     {
         var data = Authored();

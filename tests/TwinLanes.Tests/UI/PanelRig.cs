@@ -50,9 +50,7 @@ internal sealed class PanelRig : IDisposable
         _winGame = () => Level.Events.Add("WinGame");
         _loseGame = () => Level.Events.Add("LoseGame");
         _continuous = () => Level.Events.Add("ContinuousGame");
-        EventManager.WinGame.Add(_winGame);
-        EventManager.LoseGame.Add(_loseGame);
-        EventManager.ContinuousGame.Add(_continuous);
+        Handlers(BusHandlers.Add);
         Level.SetUp();
         Level.Events.Clear();
     }
@@ -103,13 +101,16 @@ internal sealed class PanelRig : IDisposable
 
     public void Dispose()
     {
-        EventManager.WinGame.Remove(_winGame);
-        EventManager.LoseGame.Remove(_loseGame);
-        EventManager.ContinuousGame.Remove(_continuous);
+        Handlers(BusHandlers.Remove);
         Log.RemoveSink(Logged);
         Level.Dispose();
         Publisher.Dispose();
         AppLovinAdManager.Instance = null;
         SDKManager.Instance = null;
     }
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.WinGame, _winGame)
+        .On(EventManager.LoseGame, _loseGame)
+        .On(EventManager.ContinuousGame, _continuous);
 }
