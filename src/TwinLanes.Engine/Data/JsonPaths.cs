@@ -3,7 +3,7 @@ using System.Text;
 
 namespace TwinLanes.Engine.Data;
 
-/// <summary>Builds the JSON paths that errors point at: <c>$.platforms[3].speeds.Glider</c>.</summary>
+/// <summary>Builds the JSON paths that errors point at: <c>$.items[3].colours.main</c>.</summary>
 public static class JsonPaths
 {
     public const string Root = "$";
