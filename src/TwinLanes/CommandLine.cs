@@ -60,6 +60,11 @@ public static class CommandLine
             Description = "Window: save a PNG screenshot at the frame given by --frames, then quit.",
             HelpName = "FILE",
         };
+        var script = new Option<string?>("--script")
+        {
+            Description = "Play an input script: one command a line (wait S, tap NAME, tap X Y, key NAME, screenshot FILE, quit), the same in a window and headless.",
+            HelpName = "FILE",
+        };
         var frames = new Option<int>("--frames")
         {
             Description = "Quit after N frames (0: run until closed or done).",
@@ -72,7 +77,7 @@ public static class CommandLine
 
         var root = new RootCommand("Twin Lanes: a two-lane racing duel where you win by turning into the right vehicle at the right time.")
         {
-            dataDir, level, seed, headless, autoplay, autoplayClaim, autoplayRescue, races, screenshot, frames,
+            dataDir, level, seed, headless, autoplay, autoplayClaim, autoplayRescue, races, screenshot, script, frames,
         };
         root.Validators.Add(r =>
         {
@@ -100,6 +105,7 @@ public static class CommandLine
             AutoplayRescue = result.GetValue(autoplayRescue),
             Races = result.GetValue(races),
             Screenshot = result.GetValue(screenshot),
+            Script = result.GetValue(script),
             Frames = result.GetValue(frames),
         }));
         return root;
