@@ -286,6 +286,16 @@ public sealed class LevelLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_a_level_file_s_place_is_that_level_s_fault()
+    {
+        _folder.Write("level-01.json", LevelFixture.Level);
+        Directory.CreateDirectory(Path.Combine(_folder.Path, "level-02.json"));
+        var error = SingleError(() => LevelLoader.LoadAll(_folder.Path));
+        Assert.Equal(("level-02.json", "$"), (error.File, error.Path));
+        Assert.StartsWith("is a folder, not a file", error.Problem);
+    }
+
+    [Fact]
     public void A_directory_without_levels_is_an_error()
     {
         var error = SingleError(() => LevelLoader.LoadAll(_folder.Path));
