@@ -119,7 +119,7 @@ public sealed class JsonObjectReader
         }
         if (!value.TryGetInt32(out int number))
         {
-            errors.Add(path, "must be a whole number, got " + value.GetRawText());
+            errors.Add(path, "must be a whole number, got " + Shorten(value.GetRawText()));
             return null;
         }
         if (number < min || number > max)
@@ -145,7 +145,7 @@ public sealed class JsonObjectReader
         if (tooLow || number > max || !double.IsFinite(number))
         {
             string low = minExclusive ? "greater than " + Format(min) : "at least " + Format(min);
-            errors.Add(path, $"must be {low} and at most {Format(max)}, got {value.GetRawText()}");
+            errors.Add(path, $"must be {low} and at most {Format(max)}, got {Shorten(value.GetRawText())}");
             return null;
         }
         return (float)number;
