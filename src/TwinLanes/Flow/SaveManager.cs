@@ -1,3 +1,5 @@
+using TwinLanes.Framework;
+
 namespace TwinLanes.Flow;
 
 /// <summary>Keeps the progress record in the save store under "data".</summary>

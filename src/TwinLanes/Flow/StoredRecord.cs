@@ -1,6 +1,7 @@
 using System.Globalization;
 using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Storage;
+using TwinLanes.Framework;
 
 namespace TwinLanes.Flow;
 

@@ -1,7 +1,7 @@
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Storage;
 using TwinLanes.Engine.UI;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 
 namespace TwinLanes.UI;
 

@@ -1,6 +1,7 @@
 using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Storage;
 using TwinLanes.Flow;
+using TwinLanes.Framework;
 
 namespace TwinLanes.Tests.Flow;
 

@@ -21,7 +21,7 @@ public sealed class StoredRecordRaceTests
     [MemberData(nameof(ImpossibleProgress))]
     public void A_progress_record_that_cannot_work_still_reaches_a_race_and_keeps_the_coins(string stored)
     {
-        using var run = new RaceRun(new GameOptions { Autoplay = AutoplayMode.Optimal, Races = 2 }, s => s.SetString("data", stored));
+        using var run = new RaceRun(new GameOptions { Autoplay = AutoplayMode.Optimal, Races = 2 }, stored: s => s.SetString("data", stored));
 
         run.RunRaces(2);
 
@@ -34,7 +34,7 @@ public sealed class StoredRecordRaceTests
     [Fact]
     public void Every_vehicle_keeps_a_body_and_a_rider_whatever_skin_and_character_were_stored()
     {
-        using var run = new RaceRun(new GameOptions { Autoplay = AutoplayMode.Optimal, Races = 1, Level = 9 }, s =>
+        using var run = new RaceRun(new GameOptions { Autoplay = AutoplayMode.Optimal, Races = 1, Level = 9 }, stored: s =>
         {
             foreach (var vehicle in RaceRun.Catalogue.Records.Vehicles)
                 s.SetString(vehicle.RecordName, """{"skinSelectedIndex":7,"skinEnabled":[false]}""");
