@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using TwinLanes.Engine.Data;
 using TwinLanes.Engine.Diagnostics;
 
 namespace TwinLanes.Engine.Storage;
@@ -74,20 +75,26 @@ public static class JsonRecord
         }
     }
 
+    // The reader's message may quote the damaged text, line breaks and all; a log line is one line.
+    private static string Describe(Exception fault) => JsonObjectReader.Shorten(fault.Message, 200);
+
     private static bool OverwriteSalvaged(object record, RecordShape shape, Type type, string json, Exception fault)
     {
         using var salvaged = RecordSalvage.FieldsBeforeFault(json);
         if (salvaged is null)
         {
-            Log.Error($"JSON record {type.Name}: malformed JSON: {fault.Message}; the record was left as it was.");
+            Log.Error($"JSON record {type.Name}: malformed JSON: {Describe(fault)}; the record was left as it was.");
             return false;
         }
         var root = salvaged.RootElement;
+        // Only the record's own fields are named: a damaged name could hold anything.
         var names = new List<string>();
-        foreach (var property in root.EnumerateObject()) names.Add(property.Name);
+        foreach (var property in root.EnumerateObject())
+            if (shape.TryGetField(property.Name, out var field) && !names.Contains(field.Name)) names.Add(field.Name);
+        string problem = Describe(fault);
         Log.Error(names.Count == 0
-            ? $"JSON record {type.Name}: malformed JSON: {fault.Message}; no field could be read before the fault, so the record was left as it was."
-            : $"JSON record {type.Name}: malformed JSON: {fault.Message}; the fields before the fault were read ({string.Join(", ", names)}).");
+            ? $"JSON record {type.Name}: malformed JSON: {problem}; no field could be read before the fault, so the record was left as it was."
+            : $"JSON record {type.Name}: malformed JSON: {problem}; the fields before the fault were read ({string.Join(", ", names)}).");
         RecordReader.OverwriteFields(record, shape, root, type.Name, null);
         return false;
     }
