@@ -62,7 +62,7 @@ public sealed class KeyValueStore : IKeyValueStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return FallBackToMemory(Path.Combine(directory, FileName), e, null);
+            return FallBackToMemory(Path.Combine(directory, FileName), e, null, "the save folder cannot be made");
         }
 
         Exception damage;
@@ -325,9 +325,9 @@ public sealed class KeyValueStore : IKeyValueStore, IDisposable
     /// No file can be written: the store keeps everything in memory, starting from what could be
     /// read of the file (<paramref name="values"/>, null for nothing).
     /// </summary>
-    private static KeyValueStore FallBackToMemory(string path, Exception cause, Dictionary<string, StoredValue>? values)
+    private static KeyValueStore FallBackToMemory(string path, Exception cause, Dictionary<string, StoredValue>? values, string? reason = null)
     {
-        string reason = StoreFile.ReasonOf(cause);
+        reason ??= StoreFile.ReasonOf(cause);
         string kept = values is { Count: > 0 }
             ? $"the {values.Count} values in it were read, and player data is kept in memory only"
             : "player data is kept in memory only";

@@ -6,11 +6,12 @@ using TwinLanes.UI;
 
 namespace TwinLanes.Content.Scenes;
 
-/// <summary>The notice that progress is not being saved: a dark rounded strip across the top of
-/// the screen, above every panel, kept for the whole run.</summary>
+/// <summary>The notice that progress is not being saved: a dark rounded strip near the top of the
+/// screen, below the coin counter and above every panel (only a full-screen ad covers it), kept
+/// for the whole run.</summary>
 public static class SaveNoticeBuilder
 {
-    public const int SortOrder = 950;
+    public const int SortOrder = 20000;
 
     public static SaveProblemNotice Build(World world)
     {
@@ -22,7 +23,7 @@ public static class SaveNoticeBuilder
             var panel = UiBuilder.CreateImage(world, "Panel", canvas.Transform, new Color(0.1f, 0.12f, 0.18f, 0.88f));
             panel.RaycastTarget = false;
             panel.CornerRadius = 28f;
-            panel.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1040f, 170f));
+            panel.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(1040f, 170f));
             var message = UiBuilder.CreateText(world, "Message", panel.Transform, "", 30f);
             message.Color = new Color(1f, 0.85f, 0.35f);
             message.OutlineWidth = 2f;
