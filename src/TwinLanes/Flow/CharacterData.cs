@@ -1,5 +1,3 @@
-using TwinLanes.Engine.Diagnostics;
-
 namespace TwinLanes.Flow;
 
 /// <summary>The character catalogue and which characters the player owns; only <see cref="data"/>
@@ -30,9 +28,8 @@ public sealed class CharacterData
     public void Load()
     {
         bool whole = StoredRecord.Load(name, data);
-        string? mended = OwnedItems.Mend(ref data.characterEnabled, ref data.characterSelectedIndex, skinPrices, tiktokCharacter, nameof(DATA.characterEnabled), nameof(DATA.characterSelectedIndex), "character");
-        if (mended is not null) Log.Warning($"Ownership record '{name}': {mended}.");
-        if (!whole || mended is not null) Save();
+        bool mended = OwnedItems.Mend(name, ref data.characterEnabled, ref data.characterSelectedIndex, skinPrices, tiktokCharacter, nameof(DATA.characterEnabled), nameof(DATA.characterSelectedIndex), "character");
+        if (!whole || mended) Save();
     }
 
     /// <summary>Only the first character owned, and selected.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TwinLanes.Engine.Diagnostics;
 
 namespace TwinLanes.Flow;
 
@@ -10,14 +11,15 @@ namespace TwinLanes.Flow;
 internal static class OwnedItems
 {
     /// <summary>Mends <paramref name="owned"/> and <paramref name="selected"/> to a catalogue of
-    /// <paramref name="prices"/>.Length items; returns what was mended, or null when nothing was.
-    /// A record without a catalogue has nothing to be checked against.</summary>
+    /// <paramref name="prices"/>.Length items and logs what was mended, as one line under the
+    /// record's <paramref name="key"/>; returns whether anything was. A record without a catalogue
+    /// has nothing to be checked against.</summary>
     /// <param name="social">items unlocked another way than by coins, whatever their price</param>
-    public static string? Mend(ref bool[] owned, ref int selected, int[] prices, bool[]? social,
+    public static bool Mend(string key, ref bool[] owned, ref int selected, int[] prices, bool[]? social,
         string ownedField, string selectedField, string item)
     {
         int count = prices.Length;
-        if (count == 0) return null;
+        if (count == 0) return false;
         var mended = new List<string>(2);
         owned ??= Array.Empty<bool>();
         if (owned.Length != count)
@@ -34,7 +36,9 @@ internal static class OwnedItems
             owned[free] = true;
             selected = free;
         }
-        return mended.Count == 0 ? null : string.Join("; ", mended);
+        if (mended.Count == 0) return false;
+        Log.Warning($"Ownership record '{key}': {string.Join("; ", mended)}.");
+        return true;
     }
 
     private static int FirstFree(int[] prices, bool[]? social)

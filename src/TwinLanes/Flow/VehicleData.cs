@@ -1,5 +1,3 @@
-using TwinLanes.Engine.Diagnostics;
-
 namespace TwinLanes.Flow;
 
 /// <summary>One vehicle of the shop with its skins and which of them the player owns; only
@@ -31,9 +29,8 @@ public sealed class VehicleData
     public void Load()
     {
         bool whole = StoredRecord.Load(name, data);
-        string? mended = OwnedItems.Mend(ref data.skinEnabled, ref data.skinSelectedIndex, skinPrices, null, nameof(DATA.skinEnabled), nameof(DATA.skinSelectedIndex), "skin");
-        if (mended is not null) Log.Warning($"Ownership record '{name}': {mended}.");
-        if (!whole || mended is not null) Save();
+        bool mended = OwnedItems.Mend(name, ref data.skinEnabled, ref data.skinSelectedIndex, skinPrices, null, nameof(DATA.skinEnabled), nameof(DATA.skinSelectedIndex), "skin");
+        if (!whole || mended) Save();
     }
 
     /// <summary>Only the first skin owned, and selected.</summary>

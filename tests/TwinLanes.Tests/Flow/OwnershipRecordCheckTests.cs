@@ -1,7 +1,5 @@
-using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Storage;
 using TwinLanes.Flow;
-using TwinLanes.Framework;
 
 namespace TwinLanes.Tests.Flow;
 
@@ -12,20 +10,9 @@ namespace TwinLanes.Tests.Flow;
 [Collection(GlobalStateCollection.Name)]
 public sealed class OwnershipRecordCheckTests : IDisposable
 {
-    private readonly KeyValueStore _store = KeyValueStore.OpenInMemory();
-    private readonly MemoryLogSink _log = new();
+    private readonly RecordRig _rig = new();
 
-    public OwnershipRecordCheckTests()
-    {
-        GameContext.Store = _store;
-        Log.AddSink(_log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(_log);
-        _store.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     private static VehicleData Tram() => new()
     {
@@ -60,35 +47,35 @@ public sealed class OwnershipRecordCheckTests : IDisposable
     [MemberData(nameof(VehicleRecords))]
     public void A_vehicle_record_is_mended_to_an_owned_skin_of_the_catalogue(string stored, int selected, bool[] owned)
     {
-        _store.SetString("VehicleData_Tram", stored);
+        _rig.Store.SetString("VehicleData_Tram", stored);
         var tram = Tram();
 
         tram.Load();
 
         Assert.Equal(selected, tram.data.skinSelectedIndex);
         Assert.Equal(owned, tram.data.skinEnabled);
-        Assert.Single(RecordLines());
+        Assert.Single(_rig.RecordLines());
 
         // Saved mended, so the next load (every shop set-up loads again) has nothing to say.
-        _log.Clear();
+        _rig.Lines.Clear();
         var again = Tram();
         again.Load();
         Assert.Equal(owned, again.data.skinEnabled);
-        Assert.Empty(RecordLines());
+        Assert.Empty(_rig.RecordLines());
     }
 
     [Fact]
     public void A_selected_owned_skin_other_than_the_first_is_kept_as_it_is()
     {
         const string stored = """{"skinSelectedIndex":1,"skinEnabled":[false,true,false]}""";
-        _store.SetString("VehicleData_Tram", stored);
+        _rig.Store.SetString("VehicleData_Tram", stored);
         var tram = Tram();
 
         tram.Load();
 
         Assert.Equal(1, tram.data.skinSelectedIndex);
-        Assert.Equal(stored, _store.GetString("VehicleData_Tram"));
-        Assert.Empty(RecordLines());
+        Assert.Equal(stored, _rig.Store.GetString("VehicleData_Tram"));
+        Assert.Empty(_rig.RecordLines());
     }
 
     public static TheoryData<string, int, bool[]> CharacterRecords => new()
@@ -103,16 +90,13 @@ public sealed class OwnershipRecordCheckTests : IDisposable
     [MemberData(nameof(CharacterRecords))]
     public void A_character_record_is_mended_to_an_owned_character_of_the_catalogue(string stored, int selected, bool[] owned)
     {
-        _store.SetString("CharacterData", stored);
+        _rig.Store.SetString("CharacterData", stored);
         var riders = Riders();
 
         riders.Load();
 
         Assert.Equal(selected, riders.data.characterSelectedIndex);
         Assert.Equal(owned, riders.data.characterEnabled);
-        Assert.Contains(RecordLines(), m => m.Contains("'CharacterData'", StringComparison.Ordinal));
+        Assert.Contains(_rig.RecordLines(), m => m.Contains("'CharacterData'", StringComparison.Ordinal));
     }
-
-    private IEnumerable<string> RecordLines() =>
-        _log.Lines.Select(l => l.Message).Where(m => m.Contains("record", StringComparison.OrdinalIgnoreCase));
 }

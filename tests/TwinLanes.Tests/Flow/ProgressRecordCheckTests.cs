@@ -1,7 +1,5 @@
-using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Storage;
 using TwinLanes.Flow;
-using TwinLanes.Framework;
 
 namespace TwinLanes.Tests.Flow;
 
@@ -13,20 +11,9 @@ namespace TwinLanes.Tests.Flow;
 [Collection(GlobalStateCollection.Name)]
 public sealed class ProgressRecordCheckTests : IDisposable
 {
-    private readonly KeyValueStore _store = KeyValueStore.OpenInMemory();
-    private readonly MemoryLogSink _log = new();
+    private readonly RecordRig _rig = new();
 
-    public ProgressRecordCheckTests()
-    {
-        GameContext.Store = _store;
-        Log.AddSink(_log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(_log);
-        _store.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     /// <summary>Levels 1 to 12 exist; ten are played in order, then the list 2, 5, 7.</summary>
     private static GameData Authored() => new()
@@ -67,7 +54,7 @@ public sealed class ProgressRecordCheckTests : IDisposable
     public void An_impossible_value_is_logged_once_and_replaced_by_the_nearest_that_works(
         string stored, int level, int levelCount, int randomLevelIndex, int[] list, int coin, string field)
     {
-        _store.SetString(SaveManager.Key, "{" + Valid + "," + stored + "}");
+        _rig.Store.SetString(SaveManager.Key, "{" + Valid + "," + stored + "}");
         var data = Authored();
 
         SaveManager.Load(data);
@@ -75,44 +62,41 @@ public sealed class ProgressRecordCheckTests : IDisposable
         Assert.Equal((level, levelCount, randomLevelIndex, coin), (data.level, data.levelCount, data.randomLevelIndex, data.coin));
         Assert.Equal(list, data.randomLevelList);
         Assert.True(data.limits!.Exists(data.level), $"level {data.level} does not exist");
-        Assert.Contains(RecordLines(), m => m.Contains($"'{field}'", StringComparison.Ordinal));
+        Assert.Contains(_rig.RecordLines(), m => m.Contains($"'{field}'", StringComparison.Ordinal));
 
         // The mended record is saved at once, so the next load finds nothing to say.
-        _log.Clear();
+        _rig.Lines.Clear();
         var again = Authored();
         SaveManager.Load(again);
         Assert.Equal(JsonRecord.Serialize(data), JsonRecord.Serialize(again));
-        Assert.Empty(RecordLines());
+        Assert.Empty(_rig.RecordLines());
     }
 
-    // The log is shared with tests running beside these: only lines about records count.
-    private IEnumerable<string> RecordLines() =>
-        _log.Lines.Select(l => l.Message).Where(m => m.Contains("record", StringComparison.OrdinalIgnoreCase));
 
     [Fact]
     public void A_valid_record_is_loaded_as_it_is_and_nothing_is_logged()
     {
         string text = "{" + Valid + "}";
-        _store.SetString(SaveManager.Key, text);
+        _rig.Store.SetString(SaveManager.Key, text);
         var data = Authored();
 
         SaveManager.Load(data);
 
         Assert.Equal((4, 8, 9, true, 500), (data.level, data.levelLoop, data.playGameCount, data.requestReview, data.coin));
-        Assert.Equal(text, _store.GetString(SaveManager.Key));
-        Assert.Empty(RecordLines());
+        Assert.Equal(text, _rig.Store.GetString(SaveManager.Key));
+        Assert.Empty(_rig.RecordLines());
     }
 
     [Fact]
     public void A_level_played_from_the_list_beyond_the_level_count_is_kept()
     {
-        _store.SetString(SaveManager.Key, "{" + Valid + ",\"level\":12,\"randomLevelList\":[12,3,4],\"randomLevelIndex\":2}");
+        _rig.Store.SetString(SaveManager.Key, "{" + Valid + ",\"level\":12,\"randomLevelList\":[12,3,4],\"randomLevelIndex\":2}");
         var data = Authored();
 
         SaveManager.Load(data);
 
         Assert.Equal((12, 2), (data.level, data.randomLevelIndex));
-        Assert.Empty(RecordLines());
+        Assert.Empty(_rig.RecordLines());
     }
 
     [Fact]
@@ -133,23 +117,23 @@ public sealed class ProgressRecordCheckTests : IDisposable
         // The closing brace is missing: the player's level 10 and 900 coins must survive it.
         const string damaged =
             "{\"levelCount\":10,\"level\":10,\"levelLoop\":10,\"playGameCount\":12,\"requestReview\":false,\"randomLevelIndex\":0,\"randomLevelList\":[2,5,7],\"coin\":900";
-        _store.SetString(SaveManager.Key, damaged);
+        _rig.Store.SetString(SaveManager.Key, damaged);
         var data = Authored();
 
         SaveManager.Load(data);
 
         Assert.Equal((10, 10, 12, 900), (data.level, data.levelLoop, data.playGameCount, data.coin));
-        var kept = Assert.Single(_log.Lines, l => l.Message.Contains("was kept under", StringComparison.Ordinal));
+        var kept = Assert.Single(_rig.Lines.Lines, l => l.Message.Contains("was kept under", StringComparison.Ordinal));
         string key = kept.Message.Split('\'')[3];
         Assert.Matches(@"^data\.damaged-\d{8}T\d{6}Z$", key);
-        Assert.Equal(damaged, _store.GetString(key));
-        Assert.Equal(JsonRecord.Serialize(data), _store.GetString(SaveManager.Key));
+        Assert.Equal(damaged, _rig.Store.GetString(key));
+        Assert.Equal(JsonRecord.Serialize(data), _rig.Store.GetString(SaveManager.Key));
     }
 
     [Fact]
     public void A_record_cut_in_the_middle_of_a_field_keeps_the_fields_before_it()
     {
-        _store.SetString(SaveManager.Key, "{\"level\":9,\"coin\":700,\"randomLevelList\":[2,5");
+        _rig.Store.SetString(SaveManager.Key, "{\"level\":9,\"coin\":700,\"randomLevelList\":[2,5");
         var data = Authored();
 
         SaveManager.Load(data);
