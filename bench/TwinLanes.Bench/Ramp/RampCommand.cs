@@ -22,7 +22,7 @@ public static class RampCommand
         int from = IntOption(args, "--from") ?? levels[0];
         int to = IntOption(args, "--to") ?? levels[^1];
 
-        Console.WriteLine($"{"level",5} {"delay",6} {"optimal",16} {"late",16} {"wrong",16} {"none",16}");
+        Console.WriteLine($"{"level",5} {"delay",6} {"optimal",-22} {"late",-22} {"wrong",-22} {"none",-22}");
         foreach (int level in levels)
         {
             if (level < from || level > to) continue;
@@ -32,7 +32,7 @@ public static class RampCommand
             foreach (var mode in Losers) line.Append(' ').Append(Describe(Race(level, mode, seeds), margin: false));
             Console.WriteLine(line.ToString());
         }
-        Console.WriteLine("optimal: wins/seeds and the least margin (s); others: wins/seeds, or the earliest loss (s from the tap)");
+        Console.WriteLine("optimal: wins/seeds and its margins, least..most (s); others: wins/seeds, or the earliest loss (s from the tap)");
         return 0;
     }
 
@@ -72,18 +72,18 @@ public static class RampCommand
     private static string Describe(List<RaceOutcome> outcomes, bool margin)
     {
         int wins = 0;
-        double least = double.PositiveInfinity, earliestLoss = double.PositiveInfinity;
+        double least = double.PositiveInfinity, most = 0, earliestLoss = double.PositiveInfinity;
         foreach (var o in outcomes)
         {
-            if (o.Won) { wins++; least = Math.Min(least, o.Margin); }
+            if (o.Won) { wins++; least = Math.Min(least, o.Margin); most = Math.Max(most, o.Margin); }
             else earliestLoss = Math.Min(earliestLoss, o.Seconds);
         }
         string tally = Invariant($"{wins}/{outcomes.Count}");
         string detail = margin
-            ? (wins > 0 ? Invariant($"+{least:F1}s") : "")
+            ? (wins > 0 ? Invariant($"+{least:F1}..{most:F1}s") : "")
             : (wins < outcomes.Count ? Invariant($"lost@{earliestLoss:F1}s") : "");
         string word = wins == outcomes.Count ? "win" : wins == 0 ? "lose" : "mixed";
-        return Invariant($"{word + " " + tally + " " + detail,16}");
+        return Invariant($"{word + " " + tally + " " + detail,-22}");
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
