@@ -56,12 +56,12 @@ public sealed class RecordCatalogueTests
     }
 
     [Theory]
-    [InlineData("game-data.json", "$.randomLevelList[1]", "16", "$.randomLevelList[1]", "level 16 does not exist: levelCount is 15")]
+    [InlineData("game-data.json", "$.randomLevelList[1]", "31", "$.randomLevelList[1]", "level 31 does not exist: levelCount is 30")]
     [InlineData("game-data.json", "$.randomLevelList", "[]", "$.randomLevelList", "must name at least one level")]
     [InlineData("game-data.json", "$.coin", null, "$.coin", "required key is missing")]
-    [InlineData("game-data.json", "$.level", "0", "$.level", "must be from 1 to 15, got 0")]
+    [InlineData("game-data.json", "$.level", "0", "$.level", "must be from 1 to 30, got 0")]
     [InlineData("game-data.json", "$.requestReview", "0", "$.requestReview", "must be true or false, got a number (0)")]
-    [InlineData("game-data.json", "$.randomLevelIndex", "9", "$.randomLevelIndex", "must be from 0 to 8, got 9")]
+    [InlineData("game-data.json", "$.randomLevelIndex", "16", "$.randomLevelIndex", "must be from 0 to 15, got 16")]
     [InlineData("vehicles.json", "$.vehicles[0].skins[0].price", "100", "$.vehicles[0].skins[0].price", "its price must be 0, got 100")]
     [InlineData("vehicles.json", "$.vehicles[0].skins[2].price", "0", "$.vehicles[0].skins[2].price", "only the first skin is free")]
     [InlineData("vehicles.json", "$.vehicles[2].skins[1].main", "\"blue\"", "$.vehicles[2].skins[1].main", "must be a colour written #RRGGBB, got \"blue\"")]

@@ -91,9 +91,12 @@ internal static class TutorialReader
         {
             if (triggers[t].Button is not VehicleType button) continue;
             string at = JsonPaths.Child(JsonPaths.Index(path, t), "button");
-            for (int other = 0; other < t; other++)
-                if (triggers[other].Button == button)
-                    errors.Add(at, $"{button} is already introduced by {path}[{other}]");
+            int earlier = triggers.FindIndex(0, t, other => other.Button == button);
+            if (earlier >= 0)
+            {
+                errors.Add(at, $"{button} is already introduced by {path}[{earlier}]");
+                continue;
+            }
             for (int p = -1; p < triggers[t].PlatformIndex; p++)
             {
                 var platform = p < 0 ? start : lane[p];
