@@ -28,16 +28,17 @@ public sealed class HandPicture : Picture
         // Outline first, a little larger, then the fill over it.
         for (int pass = 0; pass < 2; pass++)
         {
-            float grow = pass == 0 ? 0.05f : 0f;
+            float grow = pass == 0 ? 0.09f : 0f;
             Color skin = pass == 0 ? Outline : Skin;
-            pen.Stroke(0.34f, 0.5f, 0.34f, 0.9f, 0.15f + grow, skin);
-            pen.Dot(0.34f, 0.9f, 0.075f + grow * 0.5f, skin);
-            pen.Stroke(0.42f, 0.26f, 0.66f, 0.26f, 0.36f + grow, skin);
-            pen.Dot(0.5f, 0.48f, 0.085f + grow * 0.5f, skin);
-            pen.Dot(0.64f, 0.46f, 0.085f + grow * 0.5f, skin);
-            pen.Dot(0.77f, 0.4f, 0.08f + grow * 0.5f, skin);
-            pen.Stroke(0.3f, 0.3f, 0.16f, 0.44f, 0.12f + grow, skin);
-            pen.Stroke(0.4f, 0.06f, 0.8f, 0.06f, 0.12f + grow, pass == 0 ? Outline : Cuff);
+            pen.Stroke(0.34f, 0.45f, 0.34f, 0.9f, 0.17f + grow, skin);
+            pen.Dot(0.34f, 0.9f, 0.085f + grow * 0.5f, skin);
+            pen.Dot(0.52f, 0.3f, 0.22f + grow * 0.5f, skin);
+            pen.Dot(0.64f, 0.24f, 0.2f + grow * 0.5f, skin);
+            pen.Dot(0.49f, 0.5f, 0.09f + grow * 0.5f, skin);
+            pen.Dot(0.63f, 0.48f, 0.09f + grow * 0.5f, skin);
+            pen.Dot(0.76f, 0.42f, 0.085f + grow * 0.5f, skin);
+            pen.Stroke(0.34f, 0.3f, 0.2f, 0.44f, 0.13f + grow, skin);
+            pen.Stroke(0.5f, 0.06f, 0.82f, 0.03f, 0.14f + grow, pass == 0 ? Outline : Cuff);
         }
     }
 
