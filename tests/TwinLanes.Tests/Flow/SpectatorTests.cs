@@ -80,6 +80,21 @@ public sealed class SpectatorTests
         BusAssert.Empty();
     }
 
+    [Fact]
+    public void A_level_scene_has_a_crowd_at_its_start_and_its_finish()
+    {
+        using (var run = new Races.RaceRun(new GameOptions { Level = 5, Autoplay = TwinLanes.DevTools.AutoplayMode.None }))
+        {
+            Assert.True(run.Host.RunUntil(() => run.Host.World.FindFirst<Crowd.Crowd>() is not null, 600));
+            var crowd = run.Host.World.FindFirst<Crowd.Crowd>()!.spectators;
+            Assert.InRange(crowd.Count, 30, 60);
+            var level = run.Content.Levels[5];
+            Assert.All(crowd, s => Assert.True(s.Transform.Position.Z < 40f || s.Transform.Position.Z > level.FinishZ - 10f, $"{s.SceneObject.Name} stands mid-track"));
+            Assert.All(crowd, s => Assert.True(s.Transform.Position.X < -level.LaneSpacing - 2f, $"{s.SceneObject.Name} stands on the track"));
+        }
+        BusAssert.Empty();
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
