@@ -15,7 +15,7 @@ namespace TwinLanes.Content.Scenes;
 public static class CrowdBuilder
 {
     /// <summary>Spectators at each end of the track.</summary>
-    public const int PerEnd = 24;
+    public const int PerEnd = 16;
 
     /// <summary>How far beyond the opponent's lane the first row stands.</summary>
     public const float RowGap = 3f;
@@ -42,13 +42,16 @@ public static class CrowdBuilder
         var models = new Dictionary<(int Look, int Shirt, int Skin), LookModels>();
         float x = enemyX - RowGap;
         int index = 0;
-        Row(world, root.Transform, crowd, models, x, level.Start.Z, ref index);
-        Row(world, root.Transform, crowd, models, x, level.FinishZ - 8f, ref index);
+        crowd.ends.Add(Row(world, root.Transform, crowd, models, x, level.Start.Z, "Start Stand", ref index));
+        crowd.ends.Add(Row(world, root.Transform, crowd, models, x, level.FinishZ - 8f, "Finish Stand", ref index));
         return crowd;
     }
 
-    private static void Row(World world, Transform parent, Crowd.Crowd crowd, Dictionary<(int, int, int), LookModels> models, float x, float fromZ, ref int index)
+    private static SceneObject Row(World world, Transform crowdRoot, Crowd.Crowd crowd, Dictionary<(int, int, int), LookModels> models, float x, float fromZ, string name, ref int index)
     {
+        var stand = world.CreateObject(name, crowdRoot);
+        stand.Transform.Position = new Vector3(x, 0f, fromZ + PerEnd * Spacing * 0.5f);
+        var parent = stand.Transform;
         for (int i = 0; i < PerEnd; i++, index++)
         {
             int row = i % 2;
@@ -56,6 +59,7 @@ public static class CrowdBuilder
             var at = new Vector3(x - row * RowSpacing, 0f, z);
             crowd.spectators.Add(Figure(world, parent, crowd, models, at, index));
         }
+        return stand;
     }
 
     private static Spectator Figure(World world, Transform parent, Crowd.Crowd crowd, Dictionary<(int, int, int), LookModels> models, Vector3 at, int index)
@@ -102,27 +106,23 @@ public static class CrowdBuilder
         var body = new Model3D("Spectator Body")
             .Add(Shape.Box(width * 0.8f, legs, 0.24f), new Vector3(0f, legs * 0.5f, 0f), Trousers)
             .Add(Shape.Box(width, torso, 0.3f), new Vector3(0f, legs + torso * 0.5f, 0f), shirt);
-        var head = new Model3D("Spectator Head").Add(Shape.Sphere(0.2f, 10), new Vector3(0f, 0.2f, 0f), skin);
+        var head = new Model3D("Spectator Head").Add(Shape.Sphere(0.2f, 6), new Vector3(0f, 0.2f, 0f), skin);
         switch (look)
         {
             case 0:
-                head.Add(Shape.Cylinder(0.2f, 0.12f, 10), new Vector3(0f, 0.36f, 0f), shirt)
-                    .Add(Shape.Box(0.3f, 0.04f, 0.2f), new Vector3(0f, 0.31f, 0.18f), shirt);
+                head.Add(Shape.Cylinder(0.21f, 0.14f, 6), new Vector3(0f, 0.35f, 0.04f), shirt);
                 break;
             case 1:
-                head.Add(Shape.Sphere(0.21f, 10), new Vector3(0f, 0.28f, 0f), Shirts[(Array.IndexOf(Shirts, shirt) + 4) % Shirts.Length])
-                    .Add(Shape.Sphere(0.08f, 8), new Vector3(0f, 0.5f, 0f), Color.White);
+                head.Add(Shape.Cone(0.22f, 0.36f, 6), new Vector3(0f, 0.42f, 0f), Shirts[(Array.IndexOf(Shirts, shirt) + 4) % Shirts.Length]);
                 break;
             case 3:
-                head.Add(Shape.Cylinder(0.36f, 0.04f, 12), new Vector3(0f, 0.34f, 0f), Trousers)
-                    .Add(Shape.Cylinder(0.19f, 0.22f, 10), new Vector3(0f, 0.46f, 0f), Trousers);
+                head.Add(Shape.Cone(0.36f, 0.34f, 6, 0.5f), new Vector3(0f, 0.42f, 0f), Trousers);
                 break;
         }
         var arm = Shape.Box(0.13f, 0.58f * tall, 0.13f);
-        var left = new Model3D("Spectator Arm").Add(arm, new Vector3(0f, -0.29f * tall, 0f), shirt)
-            .Add(Shape.Sphere(0.08f, 8), new Vector3(0f, -0.6f * tall, 0f), skin);
+        // One box an arm: every part is a draw of its own, and the crowd must stay cheap.
+        var left = new Model3D("Spectator Arm").Add(arm, new Vector3(0f, -0.29f * tall, 0f), shirt);
         var right = look != 2 ? left : new Model3D("Spectator Flag Arm").Add(arm, new Vector3(0f, -0.29f, 0f), shirt)
-            .Add(Shape.Sphere(0.08f, 8), new Vector3(0f, -0.6f, 0f), skin)
             .Add(Shape.Box(0.04f, 1.1f, 0.04f), new Vector3(0f, -0.2f, 0.12f), FlagPole)
             .Add(Shape.Box(0.02f, 0.36f, 0.55f), new Vector3(0f, 0.16f, 0.4f), Shirts[(Array.IndexOf(Shirts, shirt) + 2) % Shirts.Length]);
         return new LookModels(body, head, left, right, legs + torso);
