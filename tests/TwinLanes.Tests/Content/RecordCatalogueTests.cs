@@ -73,7 +73,7 @@ public sealed class RecordCatalogueTests
     [InlineData("vehicles.json", "$.vehicles[4].skins", """[{"name": "Only", "price": 0, "main": "#2459C8", "accent": "#FFFFFF"}]""", "$.vehicles[4].skins", "must have from 3 to 6 skins (the skin row of the shop), got 1")]
     [InlineData("vehicles.json", "$.vehicles[4].skins", """[{"name": "S0", "price": 0, "main": "#2459C8", "accent": "#FFFFFF"},{"name": "S1", "price": 100, "main": "#2459C8", "accent": "#FFFFFF"},{"name": "S2", "price": 200, "main": "#2459C8", "accent": "#FFFFFF"},{"name": "S3", "price": 300, "main": "#2459C8", "accent": "#FFFFFF"},{"name": "S4", "price": 400, "main": "#2459C8", "accent": "#FFFFFF"},{"name": "S5", "price": 500, "main": "#2459C8", "accent": "#FFFFFF"},{"name": "S6", "price": 600, "main": "#2459C8", "accent": "#FFFFFF"}]""", "$.vehicles[4].skins", "must have from 3 to 6 skins (the skin row of the shop), got 7")]
     [InlineData("vehicles.json", "$.vehicles[0].skins[1].price", "-5", "$.vehicles[0].skins[1].price", "must be at least 0, got -5")]
-    [InlineData("vehicles.json", "$.vehicles[5].unlockedLevelIndex", "16", "$.vehicles[5].unlockedLevelIndex", "level 16 does not exist: levelCount in game-data.json is 15")]
+    [InlineData("vehicles.json", "$.vehicles[5].unlockedLevelIndex", "31", "$.vehicles[5].unlockedLevelIndex", "level 31 does not exist: levelCount in game-data.json is 30")]
     [InlineData("vehicles.json", "$.vehicles[5].unlockedLevelIndex", "0", "$.vehicles[5].unlockedLevelIndex", "must be at least 1, got 0")]
     [InlineData("characters.json", "$.characters[2].price", "-1", "$.characters[2].price", "must be at least 0, got -1")]
     [InlineData("vehicles.json", "$.vehicles[11]", null, "$.vehicles", "no entry for Tram")]
