@@ -98,6 +98,7 @@ public sealed unsafe class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+            GlfwMouseButtons.TryInstall();
             if (Options.FitToMonitor) FitToMonitor();
             font = FontAtlas.Load(FontLocator.Find(Options.FontPath), FontCodepoints.Build());
             FontPath = font.Path;
@@ -113,6 +114,7 @@ public sealed unsafe class WindowHost
         {
             renderer?.Dispose();
             font?.Dispose();
+            GlfwMouseButtons.Uninstall();
             Raylib.CloseWindow();
             World.Input = previousInput;
             if (World.GetSystem<WindowControl>() is { } control) control.HasWindow = false;
