@@ -32,6 +32,8 @@ public sealed class QuickClickWindowTests
             {
                 // After the frame's poll: the next poll finds the whole click waiting.
                 var middle = Raylib.GetWindowPosition() + new Vector2(160, 160);
+                // Away first: a move to where the pointer already is would tell the window nothing.
+                if (h.FramesDrawn == 3) XTestFakeMotionEvent(display, -1, 0, 0, 0);
                 if (h.FramesDrawn == 5) XTestFakeMotionEvent(display, -1, (int)middle.X, (int)middle.Y, 0);
                 if (h.FramesDrawn is 10 or 20)
                 {
