@@ -1,7 +1,5 @@
 using System.Reflection;
 using TwinLanes.Content;
-using TwinLanes.Content.Levels;
-using TwinLanes.Content.Records;
 using TwinLanes.Content.Scenes;
 using TwinLanes.DevTools;
 using TwinLanes.Engine.Core;
@@ -10,6 +8,7 @@ using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Input;
 using TwinLanes.Engine.Storage;
 using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services;
 using TwinLanes.Services.Device;
 using TwinLanes.Services.Haptics;
@@ -57,16 +56,7 @@ public static class GameLauncher
             }
         }
 
-        GameContent content;
-        try
-        {
-            content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
-        }
-        catch (Exception e) when (e is RecordDataException or LevelDataException)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 1;
-        }
+        if (!GameContent.TryLoad(Path.Combine(AppContext.BaseDirectory, "assets"), Console.Error, out var content)) return 1;
 
         string dataDirectory = DataDirectory.Resolve(options.DataDir);
         using var store = KeyValueStore.Open(dataDirectory);
