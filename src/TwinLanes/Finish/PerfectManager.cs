@@ -204,7 +204,7 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         TweenMeter(playerPlatformCount - perfectCount - 2, MeterSeconds);
         // The mark lights when this climb ends, even where a later climb has taken the meter over
         // before: the meter follows the newest target, but every right change gets its mark.
-        Tween.To(World, NoValue, IgnoreValue, 1f, MeterSeconds).SetTarget(perfectMeter).OnComplete(_showReachedLine ??= ShowReachedLine);
+        Tween.To(perfectMeter, NoValue, IgnoreValue, 1f, MeterSeconds).OnComplete(_showReachedLine ??= ShowReachedLine);
         perfectCount += 1;
         perfectText.Color = Color.White;
         perfectText.Content = "Perfect x" + (perfectCount + 1).ToString(CultureInfo.InvariantCulture);
