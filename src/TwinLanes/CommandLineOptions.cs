@@ -85,9 +85,14 @@ internal sealed class CommandLineOptions
         CustomParser = r => WholeNumber(r, "--frames", 0) ?? 0,
     };
 
+    public Option<bool> Timing { get; } = new("--timing")
+    {
+        Description = "Print a 'timing' line after each race line (game seconds from the tap to the decision, the wall time they took, and their ratio) and, in a window, one for the first presented frame.",
+    };
+
     public IEnumerable<Option> All => new Option[]
     {
-        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Frames,
+        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Frames, Timing,
     };
 
     /// <summary>What the command line asked for; only called on a parse without errors.</summary>
@@ -104,6 +109,7 @@ internal sealed class CommandLineOptions
         Screenshot = result.GetValue(Screenshot),
         Script = result.GetValue(Script),
         Frames = result.GetValue(Frames),
+        Timing = result.GetValue(Timing),
     };
 
     // An empty folder reads as no folder further on: the run would quietly use the player's own

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
 using TwinLanes.Content;
 using TwinLanes.Content.Scenes;
@@ -138,6 +140,7 @@ public static class GameLauncher
         reporter.gameData = content.GameData;
         reporter.session = session;
         reporter.racesToRun = options.Races;
+        reporter.timing = options.Timing;
         if (options.Autoplay is { } mode)
         {
             var bot = tools.AddComponent<Autoplay>();
@@ -178,12 +181,21 @@ public static class GameLauncher
             new ScriptPlayer(world, scripted!, script) { Quit = session.Quit, Screenshot = path => host.RequestScreenshot(path) };
         host.AfterFrame = h =>
         {
+            if (options.Timing && h.FramesDrawn == 1) Console.WriteLine(FirstFrameLine());
             if (session.QuitRequested) h.Close();
         };
         // The loading scene is built before the window opens: nothing in it reads input while waking.
         world.Scenes.LoadSceneNow(GameScenes.Loading);
         int code = host.Run();
         return code != WindowHost.ExitOk ? code : session.ExitCode;
+    }
+
+    /// <summary>The time from the process's start (as the system counts it, to its clock tick) to the
+    /// first presented frame.</summary>
+    private static string FirstFrameLine()
+    {
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        return string.Create(CultureInfo.InvariantCulture, $"timing first-frame={ms:F0}ms");
     }
 
     private static string AppVersion() =>

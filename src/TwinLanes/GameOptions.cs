@@ -34,4 +34,7 @@ public sealed record GameOptions
 
     /// <summary>Quit after this many frames; 0 runs until closed or done.</summary>
     public int Frames { get; init; }
+
+    /// <summary>Print how long the run took: each race from the tap to its decision, and the first presented frame.</summary>
+    public bool Timing { get; init; }
 }

@@ -1,18 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
+using TwinLanes.Engine.Physics;
 
 namespace TwinLanes.Bench.Races;
 
 /// <summary>
-/// `--race-profile [--level N] [--races R] [--alloc-types] [--fingerprint]`: races the level (the last authored one
+/// `--race-profile [--level N] [--races R] [--alloc-types] [--steps] [--fingerprint]`: races the level (the last authored one
 /// unless given) after five warm-up races and prints, per race, the game seconds per wall-clock
 /// second from the tap to the decision, the bytes allocated per frame after the first second and
 /// the collections during the race (the bytes of the frame of the decision, where the result is
 /// shown, are also given on their own). With --alloc-types it also lists the types allocated after the
 /// first second, from the runtime's allocation sampling (about one event per 100 kB). With
+/// --steps it also prints where the physics steps' time went, part by part (see <see cref="StepPhase"/>). With
 /// --fingerprint it prints each race's poses hash instead (see <see cref="RaceFingerprint"/>).
 /// The profile runs in a child process without the JIT's tiering pause, as the benchmark does (see
-/// <see cref="RaceBenchmarkConfig"/>); --keep-tiering-pause measures in this process as it is.
+/// <see cref="RaceBenchmarkConfig"/>); --keep-tiering-pause measures in this process as it is. These are
+/// warm figures: the first line says which warm-up was used. What a fresh process gets is `process`.
 /// </summary>
 public static class RaceProfile
 {
@@ -34,13 +37,20 @@ public static class RaceProfile
         int level = IntOption(args, "--level") ?? RaceDriver.LastLevel();
         int races = IntOption(args, "--races") ?? 3;
         bool types = Array.IndexOf(args, "--alloc-types") >= 0;
+        bool steps = Array.IndexOf(args, "--steps") >= 0;
+        string pause = Environment.GetEnvironmentVariable(RaceBenchmarkConfig.TieringPauseVariable) is { } ms
+            ? $"{RaceBenchmarkConfig.TieringPauseVariable}={ms}"
+            : "the JIT's own tiering pause";
+        Console.WriteLine($"warm: {WarmUpRaces} warm-up races of the level first, {pause}, races run in one process");
 
         // Even without the pause the JIT needs a few races to put its optimised code in place.
         for (int i = 0; i < WarmUpRaces; i++)
             using (var warmUp = new RaceDriver(level)) warmUp.RunToDecision();
 
         using var sampler = types ? new AllocationSampler() : null;
-        for (int i = 0; i < races; i++) Console.WriteLine(Measure(level, sampler));
+        var profile = steps ? new StepProfile() : null;
+        for (int i = 0; i < races; i++) Console.WriteLine(Measure(level, sampler, profile));
+        if (profile is not null) Console.WriteLine(Phases(profile));
         if (sampler is not null)
             foreach (var (type, bytes) in sampler.Top(20))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  sampled {bytes,12:N0} B  {type}"));
@@ -60,10 +70,22 @@ public static class RaceProfile
         return child.ExitCode;
     }
 
-    private static string Measure(int level, AllocationSampler? sampler)
+    private static string Phases(StepProfile profile)
+    {
+        var text = new System.Text.StringBuilder();
+        text.Append(string.Create(CultureInfo.InvariantCulture, $"steps={profile.Steps} step={profile.TotalMicrosecondsPerStep():F2}us:"));
+        foreach (var phase in Enum.GetValues<StepPhase>())
+            text.Append(string.Create(CultureInfo.InvariantCulture, $" {phase}={profile.MicrosecondsPerStep(phase):F2}"));
+        double around = profile.TotalMicrosecondsPerStep() - profile.MicrosecondsPerStep(StepPhase.Simulation);
+        text.Append(string.Create(CultureInfo.InvariantCulture, $" aroundSimulation={around:F2}us"));
+        return text.ToString();
+    }
+
+    private static string Measure(int level, AllocationSampler? sampler, StepProfile? profile)
     {
         using var race = new RaceDriver(level);
         var host = race.Host;
+        if (profile is not null) PhysicsWorld.For(host.World).Profile = profile;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

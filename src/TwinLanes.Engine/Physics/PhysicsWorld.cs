@@ -91,6 +91,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
 
     internal Jitter2.World Simulation => _sim;
 
+    /// <summary>Set to time the parts of every step; null (the default) reads no clock.</summary>
+    public StepProfile? Profile { get; set; }
+
     // ---- layers --------------------------------------------------------------------------------
 
     /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each
@@ -206,6 +209,8 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        var profile = Profile;
+        profile?.Begin();
         if (dt != _stepDelta)
         {
             _stepDelta = dt;
@@ -221,21 +226,28 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         }
         _registry.ApplyPendingForces();
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].ApplySuspension(this, dt);
-
         _pairSlots.Fit();
+        profile?.End(StepPhase.Sync);
+
         _sim.Step(dt, false);
         StepCount++;
+        profile?.End(StepPhase.Simulation);
 
         _registry.WriteBack();
         _registry.UpdateTriggerPoses();
+        profile?.End(StepPhase.WriteBack);
         // Everything is read out of the simulation before the first callback runs, so a callback may
         // switch colliders and bodies off freely.
         _contacts.Collect(_sim);
+        profile?.End(StepPhase.Contacts);
         _triggerTracker.Detect(_registry.Triggers, _registry.Bodies);
+        profile?.End(StepPhase.Triggers);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Cast(this, dt);
+        profile?.End(StepPhase.Wheels);
 
         _triggerTracker.Dispatch();
         _contacts.Dispatch();
+        profile?.End(StepPhase.Dispatch);
     }
 
     /// <summary>Copies transforms that code has moved into the simulation. The step does this itself;

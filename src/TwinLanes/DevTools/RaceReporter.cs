@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using TwinLanes.Engine.Core;
 using TwinLanes.Finish;
@@ -18,7 +19,12 @@ public sealed class RaceReporter : Behaviour
     public TextWriter output = Console.Out;
     public int racesToRun;
 
+    /// <summary>Also print, after each race line, how long the race took on the wall clock.</summary>
+    public bool timing;
+
     private double _raceStart = double.NaN;
+    private long _wallStart;
+    private long _wallDecided;
 
     // The race as it was decided; a rescued race is decided again and the later end counts.
     private bool _decided;
@@ -42,7 +48,11 @@ public sealed class RaceReporter : Behaviour
         .On(EventManager.WinGame, Left)
         .On(EventManager.LoseGame, Left);
 
-    private void StartRace() => _raceStart = World.Time.TimeAsDouble;
+    private void StartRace()
+    {
+        _raceStart = World.Time.TimeAsDouble;
+        _wallStart = Stopwatch.GetTimestamp();
+    }
 
     private void Win() => Decide("win");
 
@@ -50,6 +60,7 @@ public sealed class RaceReporter : Behaviour
 
     private void Decide(string result)
     {
+        _wallDecided = Stopwatch.GetTimestamp();
         _decided = true;
         _result = result;
         _seconds = double.IsNaN(_raceStart) ? 0 : World.Time.TimeAsDouble - _raceStart;
@@ -79,8 +90,17 @@ public sealed class RaceReporter : Behaviour
             : string.Create(CultureInfo.InvariantCulture,
                 $"race level={_level} levelLoop={_levelLoop} result={_result} seconds={_seconds:F2} perfect={_perfect} coins={SaveManager.SavedCoin?.ToString(CultureInfo.InvariantCulture) ?? "none"} unsavedCoins={gameData.coin}");
         output.WriteLine(line);
+        if (timing) output.WriteLine(TimingLine());
         output.Flush();
         session.RacesDecided++;
         if (racesToRun > 0 && session.RacesDecided >= racesToRun) session.Quit();
+    }
+
+    // The wall time runs from the same tap as the race's seconds.
+    private string TimingLine()
+    {
+        double wall = (_wallDecided - _wallStart) / (double)Stopwatch.Frequency;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"timing race={session.RaceNumber()} game={_seconds:F2}s wall={wall * 1000:F1}ms speed={(wall > 0 ? _seconds / wall : 0):F0}x");
     }
 }
