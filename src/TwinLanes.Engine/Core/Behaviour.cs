@@ -19,11 +19,13 @@ public abstract class Behaviour : Component
     /// <summary>Runs once, before the behaviour's first FixedUpdate or Update.</summary>
     protected virtual void Start() { }
 
-    protected virtual void FixedUpdate() { }
+    // The base frame calls do nothing but take the behaviour off their call list: a behaviour that
+    // does not override one is not called for it again (see FrameCallsOf). Never call them from an override.
+    protected virtual void FixedUpdate() => World.LacksFrameCall(this, FrameCalls.FixedUpdate);
 
-    protected virtual void Update() { }
+    protected virtual void Update() => World.LacksFrameCall(this, FrameCalls.Update);
 
-    protected virtual void LateUpdate() { }
+    protected virtual void LateUpdate() => World.LacksFrameCall(this, FrameCalls.LateUpdate);
 
     protected internal virtual void OnTriggerEnter(Collider other) { }
 

@@ -11,4 +11,5 @@ internal enum FrameCalls
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
+    All = FixedUpdate | Update | LateUpdate,
 }

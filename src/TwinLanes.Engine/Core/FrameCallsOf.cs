@@ -1,25 +1,21 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace TwinLanes.Engine.Core;
 
-/// <summary>Finds, once per type, the calls a behaviour type overrides.</summary>
+/// <summary>
+/// Which per-frame calls a behaviour type lacks, learnt as the game runs: a behaviour goes on every
+/// call list until the empty base call of one has run for its type (it says so itself), and from
+/// then on no behaviour of that type is put on that list. So a type is never asked what it
+/// overrides, which a trimmed build could not answer; the price is one empty call of each kind per
+/// type. An override must therefore never call the base frame call (a test keeps it so).
+/// </summary>
 internal static class FrameCallsOf
 {
-    private static readonly ConcurrentDictionary<Type, FrameCalls> Cache = new();
+    private static readonly ConcurrentDictionary<Type, FrameCalls> Missing = new();
 
-    public static FrameCalls Get(Type type) => Cache.GetOrAdd(type, static t =>
-    {
-        var calls = FrameCalls.None;
-        if (Overrides(t, "FixedUpdate")) calls |= FrameCalls.FixedUpdate;
-        if (Overrides(t, "Update")) calls |= FrameCalls.Update;
-        if (Overrides(t, "LateUpdate")) calls |= FrameCalls.LateUpdate;
-        return calls;
-    });
+    /// <summary>The calls a behaviour of <paramref name="type"/> may have.</summary>
+    public static FrameCalls Get(Type type) => FrameCalls.All & ~Missing.GetValueOrDefault(type);
 
-    private static bool Overrides(Type type, string name)
-    {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return method is not null && method.DeclaringType != typeof(Behaviour);
-    }
+    /// <summary>The base call <paramref name="call"/> ran for a behaviour of <paramref name="type"/>.</summary>
+    public static void Lacks(Type type, FrameCalls call) => Missing.AddOrUpdate(type, call, (_, known) => known | call);
 }

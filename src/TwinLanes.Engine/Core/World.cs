@@ -245,6 +245,15 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>A behaviour's base frame call ran: neither it nor any other of its type has that call.</summary>
+    internal void LacksFrameCall(Behaviour b, FrameCalls call)
+    {
+        FrameCallsOf.Lacks(b.GetType(), call);
+        if (call == FrameCalls.FixedUpdate) _fixedUpdates.Remove(b);
+        else if (call == FrameCalls.Update) _updates.Remove(b);
+        else _lateUpdates.Remove(b);
+    }
+
     internal void ComponentDisabled(Component component)
     {
         if (component is not Behaviour b) return;

@@ -8,8 +8,8 @@ using TwinLanes.Engine.Diagnostics;
 namespace TwinLanes.Engine.Storage;
 
 /// <summary>
-/// Records (classes of public fields) as compact JSON: public instance fields in declaration
-/// order, base class first; private, read-only and [NonSerialized] fields are left out.
+/// Records (classes of public fields) as compact JSON: the fields their <see cref="RecordShape"/>
+/// lists, in its order (which is the fields' declaration order, base class first).
 /// Ints, floats, bools, strings, enums (as their number), List&lt;T&gt;, arrays and nested records.
 /// Loading overwrites: what the text holds replaces the field, what it lacks stays as it was.
 /// </summary>
@@ -23,10 +23,10 @@ public static class JsonRecord
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static string Serialize(object record)
+    public static string Serialize(IJsonRecord record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        var shape = RecordShape.For(record.GetType());
+        var shape = record.Shape;
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
@@ -43,14 +43,14 @@ public static class JsonRecord
     /// the field can hold (and also makes the result false). Of a text that breaks off or goes wrong part-way, the fields
     /// before the fault are applied. Nothing is written back anywhere.
     /// </summary>
-    public static bool Overwrite(object record, string json)
+    public static bool Overwrite(IJsonRecord record, string json)
     {
         ArgumentNullException.ThrowIfNull(record);
         ArgumentNullException.ThrowIfNull(json);
-        Type type = record.GetType();
+        var shape = record.Shape;
+        Type type = shape.Type;
         if (type.IsValueType)
             throw new ArgumentException("A struct cannot be overwritten through a boxed copy; pass a class.", nameof(record));
-        var shape = RecordShape.For(type);
 
         JsonDocument document;
         try

@@ -44,16 +44,16 @@ internal static class RecordReader
         if (field.Shape.Kind == ValueKind.Record && json.ValueKind == JsonValueKind.Object)
         {
             // A nested record is overwritten field by field, like the record holding it.
-            object nested = field.Field.GetValue(target) ?? Activator.CreateInstance(field.Shape.Type)!;
-            bool ok = OverwriteFields(nested, field.Shape.Record, json, rootName, path);
+            object nested = field.GetValue(target) ?? field.Shape.RecordLayout.Create();
+            bool ok = OverwriteFields(nested, field.Shape.RecordLayout, json, rootName, path);
             // Sets back a fresh instance, or the edited copy of a struct.
-            field.Field.SetValue(target, nested);
+            field.SetValue(target, nested);
             return ok;
         }
 
         bool approximated = false;
         if (!TryRead(json, field.Shape, rootName, path, out object? value, ref approximated)) return false;
-        field.Field.SetValue(target, value);
+        field.SetValue(target, value);
         // A number taken at the end of its range is used, but the text was not read as it stands.
         return !approximated;
     }
@@ -98,8 +98,8 @@ internal static class RecordReader
             case ValueKind.Record:
                 if (found == JsonValueKind.Null && !shape.Type.IsValueType) return true;
                 if (found != JsonValueKind.Object) return Fail(rootName, path, $"expected an object, found {Describe(found)}");
-                value = Activator.CreateInstance(shape.Type)!;
-                return OverwriteFields(value, shape.Record, json, rootName, path);
+                value = shape.RecordLayout.Create();
+                return OverwriteFields(value, shape.RecordLayout, json, rootName, path);
             default:
                 return Fail(rootName, path, $"cannot read a {shape.Type}");
         }
@@ -110,9 +110,7 @@ internal static class RecordReader
         value = null;
         int count = json.GetArrayLength();
         var element = shape.Element!;
-        IList items = shape.Kind == ValueKind.Array
-            ? Array.CreateInstance(element.Type, count)
-            : (IList)Activator.CreateInstance(shape.Type, count)!;
+        IList items = shape.CreateItems(count);
         int index = 0;
         foreach (var item in json.EnumerateArray())
         {
@@ -145,7 +143,7 @@ internal static class RecordReader
         };
         if (!fits)
         {
-            string typeName = shape.Kind == ValueKind.Enum ? Enum.GetUnderlyingType(shape.Type).Name : shape.Type.Name;
+            string typeName = IntegerName(shape.Code);
             string raw = json.GetRawText();
             // A whole number past the field's range (coins counted past the largest int) keeps the
             // most of what it meant at the nearest end of the range; an enum has no nearest member.
@@ -158,9 +156,22 @@ internal static class RecordReader
             }
             return Fail(rootName, path, $"expected an integer that fits in {typeName}, found {raw}");
         }
-        if (shape.Kind == ValueKind.Enum) value = Enum.ToObject(shape.Type, value!);
+        if (shape.Kind == ValueKind.Enum) value = shape.ToEnum(value!);
         return true;
     }
+
+    /// <summary>The integer type's own name (an enum's underlying one), as the messages have always named it.</summary>
+    private static string IntegerName(TypeCode code) => code switch
+    {
+        TypeCode.SByte => "SByte",
+        TypeCode.Byte => "Byte",
+        TypeCode.Int16 => "Int16",
+        TypeCode.UInt16 => "UInt16",
+        TypeCode.Int32 => "Int32",
+        TypeCode.UInt32 => "UInt32",
+        TypeCode.Int64 => "Int64",
+        _ => "UInt64",
+    };
 
     private static bool IsWholeNumber(string raw)
     {

@@ -1,64 +1,50 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace TwinLanes.Engine.Storage;
 
-/// <summary>The written fields of a record type, in declaration order, base class first.</summary>
-internal sealed class RecordShape
+/// <summary>
+/// The written fields of a record type, in the order they are written: the fields of a base record
+/// first, then the record's own. Made once per type with <see cref="Of{T}"/> (or
+/// <see cref="OfStruct{T}"/> for a struct nested in a record) and its fields added in declaration
+/// order, e.g. <c>RecordShape.Of&lt;Car&gt;().Field(nameof(speed), (ref r) =&gt; ref r.speed, ValueShape.Int32)</c>.
+/// </summary>
+public abstract class RecordShape
 {
-    private static readonly ConcurrentDictionary<Type, RecordShape> Cache = new();
+    private readonly List<RecordField> _fields = new();
+    private readonly Dictionary<string, RecordField> _byName = new(StringComparer.Ordinal);
+    private RecordField[] _sealed = Array.Empty<RecordField>();
 
-    private readonly Dictionary<string, RecordField> _byName;
-
-    private RecordShape(Type type, RecordField[] fields, Dictionary<string, RecordField> byName)
+    private protected RecordShape(Type type, RecordShape? baseShape)
     {
         Type = type;
-        Fields = fields;
-        _byName = byName;
+        if (baseShape is null) return;
+        foreach (var field in baseShape.Fields) Add(field);
     }
 
+    /// <summary>The record's type; its name is the record's name in log lines.</summary>
     public Type Type { get; }
 
-    public RecordField[] Fields { get; }
+    /// <summary>The written fields, in order.</summary>
+    public IReadOnlyList<RecordField> Fields => _sealed;
 
-    public static RecordShape For(Type type) => Cache.GetOrAdd(type, Create);
+    internal RecordField[] FieldArray => _sealed;
 
-    public bool TryGetField(string name, out RecordField field) => _byName.TryGetValue(name, out field!);
+    /// <summary>The shape of a class record, after the fields of <paramref name="baseShape"/> if it derives from another.</summary>
+    public static RecordShape<T> Of<T>(RecordShape? baseShape = null) where T : class, new() =>
+        new(static () => new T(), static (ref object box) => ref System.Runtime.CompilerServices.Unsafe.As<object, T>(ref box), baseShape);
 
-    private static RecordShape Create(Type type)
+    /// <summary>The shape of a struct held in a record's field.</summary>
+    public static RecordShape<T> OfStruct<T>() where T : struct =>
+        new(static () => new T(), static (ref object box) => ref System.Runtime.CompilerServices.Unsafe.Unbox<T>(box), null);
+
+    internal bool TryGetField(string name, out RecordField field) => _byName.TryGetValue(name, out field!);
+
+    /// <summary>A fresh record with its authored values.</summary>
+    internal abstract object Create();
+
+    private protected void Add(RecordField field)
     {
-        string? reason = ValueShape.WhyNotRecord(type);
-        if (reason != null) throw new NotSupportedException($"{type} cannot be a JSON record: {reason}.");
-
-        var chain = new Stack<Type>();
-        for (Type? t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) chain.Push(t);
-
-        var fields = new List<RecordField>();
-        var byName = new Dictionary<string, RecordField>(StringComparer.Ordinal);
-        foreach (Type level in chain)
-        {
-            var declared = level.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
-            // Reflection does not promise declaration order; metadata tokens follow it.
-            Array.Sort(declared, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-            foreach (var field in declared)
-            {
-                // Read-only fields are left out: loading could not honour them.
-                if (field.IsInitOnly || field.IsDefined(typeof(NonSerializedAttribute), inherit: false)) continue;
-                ValueShape shape;
-                try
-                {
-                    shape = ValueShape.For(field.FieldType);
-                }
-                catch (NotSupportedException e)
-                {
-                    throw new NotSupportedException($"Field {level.Name}.{field.Name}: {e.Message}", e);
-                }
-                var recordField = new RecordField(field, shape);
-                if (!byName.TryAdd(field.Name, recordField))
-                    throw new NotSupportedException($"JSON record {type} has two fields named '{field.Name}'.");
-                fields.Add(recordField);
-            }
-        }
-        return new RecordShape(type, fields.ToArray(), byName);
+        if (!_byName.TryAdd(field.Name, field))
+            throw new ArgumentException($"JSON record {Type.Name} has two fields named '{field.Name}'.", nameof(field));
+        _fields.Add(field);
+        _sealed = _fields.ToArray();
     }
 }

@@ -9,10 +9,10 @@ internal static class RecordWriter
     public static void WriteRecord(Utf8JsonWriter writer, RecordShape shape, object record)
     {
         writer.WriteStartObject();
-        foreach (var field in shape.Fields)
+        foreach (var field in shape.FieldArray)
         {
             writer.WritePropertyName(field.EncodedName);
-            WriteValue(writer, field.Shape, field.Field.GetValue(record));
+            WriteValue(writer, field.Shape, field.GetValue(record));
         }
         writer.WriteEndObject();
     }
@@ -52,7 +52,7 @@ internal static class RecordWriter
                 writer.WriteEndArray();
                 break;
             case ValueKind.Record:
-                WriteRecord(writer, shape.Record, value);
+                WriteRecord(writer, shape.RecordLayout, value);
                 break;
         }
     }

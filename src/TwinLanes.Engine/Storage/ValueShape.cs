@@ -1,95 +1,110 @@
 using System.Collections;
-using System.Collections.Concurrent;
 
 namespace TwinLanes.Engine.Storage;
 
-/// <summary>What a JSON record knows about one field type, worked out once per type.</summary>
-internal sealed class ValueShape
+/// <summary>
+/// How one field type is written to and read from JSON: a number, a bool, a string, an enum (as its
+/// number), a list or an array of another shape, or a nested record. The shapes are built from the
+/// field types themselves (<see cref="ListOf{T}"/> of <see cref="Int32"/>, ...), so that nothing is
+/// looked up by reflection and a record can only hold what can be written.
+/// </summary>
+public abstract class ValueShape
 {
-    private static readonly ConcurrentDictionary<Type, ValueShape> Cache = new();
-
-    private ValueShape(Type type, ValueKind kind, ValueShape? element)
+    private protected ValueShape(Type type, ValueKind kind, TypeCode code, ValueShape? element)
     {
         Type = type;
         Kind = kind;
+        Code = code;
         Element = element;
-        Code = Type.GetTypeCode(kind == ValueKind.Enum ? Enum.GetUnderlyingType(type) : type);
     }
 
     public Type Type { get; }
 
-    public ValueKind Kind { get; }
-
-    /// <summary>The element shape of a list or an array.</summary>
-    public ValueShape? Element { get; }
+    internal ValueKind Kind { get; }
 
     /// <summary>The type code of an integer, or of an enum's underlying integer.</summary>
-    public TypeCode Code { get; }
+    internal TypeCode Code { get; }
 
-    /// <summary>
-    /// The field layout of a record. Looked up on use rather than when the shape is made, so
-    /// that a record may hold a list of its own type.
-    /// </summary>
-    public RecordShape Record => RecordShape.For(Type);
+    /// <summary>The element shape of a list or an array.</summary>
+    internal ValueShape? Element { get; }
 
-    public static ValueShape For(Type type) => Cache.GetOrAdd(type, Create);
+    /// <summary>The field layout of a nested record.</summary>
+    internal virtual RecordShape RecordLayout => throw new InvalidOperationException($"A {Type.Name} is not a record.");
 
-    private static ValueShape Create(Type type)
+    /// <summary>An empty list or array with room for <paramref name="count"/> items (an array of that length).</summary>
+    internal virtual IList CreateItems(int count) => throw new InvalidOperationException($"A {Type.Name} is not a list.");
+
+    /// <summary>The enum member of an integer read as the enum's underlying type.</summary>
+    internal virtual object ToEnum(object number) => throw new InvalidOperationException($"A {Type.Name} is not an enum.");
+
+    public static ValueShape<sbyte> SByte { get; } = new ScalarShape<sbyte>(ValueKind.Integer, TypeCode.SByte);
+    public static ValueShape<byte> Byte { get; } = new ScalarShape<byte>(ValueKind.Integer, TypeCode.Byte);
+    public static ValueShape<short> Int16 { get; } = new ScalarShape<short>(ValueKind.Integer, TypeCode.Int16);
+    public static ValueShape<ushort> UInt16 { get; } = new ScalarShape<ushort>(ValueKind.Integer, TypeCode.UInt16);
+    public static ValueShape<int> Int32 { get; } = new ScalarShape<int>(ValueKind.Integer, TypeCode.Int32);
+    public static ValueShape<uint> UInt32 { get; } = new ScalarShape<uint>(ValueKind.Integer, TypeCode.UInt32);
+    public static ValueShape<long> Int64 { get; } = new ScalarShape<long>(ValueKind.Integer, TypeCode.Int64);
+    public static ValueShape<ulong> UInt64 { get; } = new ScalarShape<ulong>(ValueKind.Integer, TypeCode.UInt64);
+    public static ValueShape<float> Single { get; } = new ScalarShape<float>(ValueKind.Single, TypeCode.Single);
+    public static ValueShape<double> Double { get; } = new ScalarShape<double>(ValueKind.Double, TypeCode.Double);
+    public static ValueShape<bool> Boolean { get; } = new ScalarShape<bool>(ValueKind.Boolean, TypeCode.Boolean);
+    public static ValueShape<string> String { get; } = new ScalarShape<string>(ValueKind.String, TypeCode.String);
+
+    /// <summary>An enum, written as its number.</summary>
+    public static ValueShape<T> Enum<T>() where T : struct, Enum => new EnumShape<T>();
+
+    public static ValueShape<List<T>> ListOf<T>(ValueShape<T> item) => new ListShape<T>(item);
+
+    public static ValueShape<T[]> ArrayOf<T>(ValueShape<T> item) => new ArrayShape<T>(item);
+
+    /// <summary>A record held in a field, in a list or in an array.</summary>
+    public static ValueShape<T> Record<T>(RecordShape<T> shape) => new RecordValueShape<T>(shape);
+
+    /// <summary>The shape of a number, a bool or a string type, for a record that is generic in its
+    /// field's type; any other type is refused.</summary>
+    public static ValueShape<T> For<T>()
     {
-        if (type.IsEnum) return new ValueShape(type, ValueKind.Enum, null);
-        switch (Type.GetTypeCode(type))
+        ValueShape? shape = Type.GetTypeCode(typeof(T)) switch
         {
-            case TypeCode.SByte:
-            case TypeCode.Byte:
-            case TypeCode.Int16:
-            case TypeCode.UInt16:
-            case TypeCode.Int32:
-            case TypeCode.UInt32:
-            case TypeCode.Int64:
-            case TypeCode.UInt64:
-                return new ValueShape(type, ValueKind.Integer, null);
-            case TypeCode.Single:
-                return new ValueShape(type, ValueKind.Single, null);
-            case TypeCode.Double:
-                return new ValueShape(type, ValueKind.Double, null);
-            case TypeCode.Boolean:
-                return new ValueShape(type, ValueKind.Boolean, null);
-            case TypeCode.String:
-                return new ValueShape(type, ValueKind.String, null);
-        }
-
-        if (type.IsArray)
-        {
-            if (type.GetArrayRank() != 1) throw Unsupported(type, "only one-dimensional arrays are supported");
-            return new ValueShape(type, ValueKind.Array, For(type.GetElementType()!));
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            return new ValueShape(type, ValueKind.List, For(type.GetGenericArguments()[0]));
-
-        string? reason = WhyNotRecord(type);
-        if (reason != null) throw Unsupported(type, reason);
-        // Records inside lists, and nested records that are null in memory, are made fresh.
-        if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) == null)
-            throw Unsupported(type, "a nested record needs a public parameterless constructor");
-        return new ValueShape(type, ValueKind.Record, null);
+            _ when typeof(T).IsEnum => null,
+            TypeCode.SByte => SByte,
+            TypeCode.Byte => Byte,
+            TypeCode.Int16 => Int16,
+            TypeCode.UInt16 => UInt16,
+            TypeCode.Int32 => Int32,
+            TypeCode.UInt32 => UInt32,
+            TypeCode.Int64 => Int64,
+            TypeCode.UInt64 => UInt64,
+            TypeCode.Single => Single,
+            TypeCode.Double => Double,
+            TypeCode.Boolean => Boolean,
+            TypeCode.String => String,
+            _ => null,
+        };
+        return shape as ValueShape<T>
+            ?? throw new NotSupportedException($"JSON records cannot hold a {typeof(T)} without its shape: only numbers, bools and strings have one of their own.");
     }
 
-    /// <summary>Null when the type can be a record (a class or struct of our own with public fields;
-    /// a generic one once its type arguments are given, such as a one-field wrapper of any value).</summary>
-    internal static string? WhyNotRecord(Type type)
+    private sealed class ScalarShape<T>(ValueKind kind, TypeCode code) : ValueShape<T>(kind, code, null);
+
+    private sealed class EnumShape<T>() : ValueShape<T>(ValueKind.Enum, Type.GetTypeCode(System.Enum.GetUnderlyingType(typeof(T))), null)
+        where T : struct, Enum
     {
-        if (type.IsPrimitive || type.IsPointer || type.IsByRef) return "it is not a record";
-        if (type.IsInterface || type.IsAbstract) return "it is abstract";
-        if (typeof(Delegate).IsAssignableFrom(type)) return "it is a delegate";
-        if (type.ContainsGenericParameters) return "an open generic type has no fields to write";
-        if (typeof(IEnumerable).IsAssignableFrom(type)) return "collections other than List<T> and arrays are not supported";
-        // Framework types (DateTime, decimal, Guid, ...) keep their state in private fields and
-        // would be written as an empty object.
-        if (type.Namespace != null && (type.Namespace == "System" || type.Namespace.StartsWith("System.", StringComparison.Ordinal)))
-            return "framework types are not supported";
-        return null;
+        internal override object ToEnum(object number) => System.Enum.ToObject(typeof(T), number);
     }
 
-    private static NotSupportedException Unsupported(Type type, string reason) =>
-        new($"JSON records cannot hold a {type}: {reason}.");
+    private sealed class ListShape<T>(ValueShape<T> item) : ValueShape<List<T>>(ValueKind.List, TypeCode.Object, item)
+    {
+        internal override IList CreateItems(int count) => new List<T>(count);
+    }
+
+    private sealed class ArrayShape<T>(ValueShape<T> item) : ValueShape<T[]>(ValueKind.Array, TypeCode.Object, item)
+    {
+        internal override IList CreateItems(int count) => new T[count];
+    }
+
+    private sealed class RecordValueShape<T>(RecordShape<T> shape) : ValueShape<T>(ValueKind.Record, TypeCode.Object, null)
+    {
+        internal override RecordShape RecordLayout => shape;
+    }
 }

@@ -1,3 +1,5 @@
+using TwinLanes.Engine.Storage;
+
 namespace TwinLanes.Flow;
 
 /// <summary>The character catalogue and which characters the player owns; only <see cref="data"/>
@@ -5,10 +7,17 @@ namespace TwinLanes.Flow;
 public sealed class CharacterData
 {
     [Serializable]
-    public sealed class DATA
+    public sealed class DATA : IJsonRecord
     {
+        /// <summary>The stored fields, in the order they are written.</summary>
+        public static readonly RecordShape<DATA> Fields = RecordShape.Of<DATA>()
+            .Field(nameof(characterSelectedIndex), (ref r) => ref r.characterSelectedIndex, ValueShape.Int32)
+            .Field(nameof(characterEnabled), (ref r) => ref r.characterEnabled, ValueShape.ArrayOf(ValueShape.Boolean));
+
         public int characterSelectedIndex;
         public bool[] characterEnabled = Array.Empty<bool>();
+
+        RecordShape IJsonRecord.Shape => Fields;
     }
 
     public string name = "CharacterData";

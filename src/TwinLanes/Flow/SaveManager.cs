@@ -1,3 +1,4 @@
+using TwinLanes.Engine.Storage;
 using TwinLanes.Framework;
 
 namespace TwinLanes.Flow;
@@ -19,7 +20,7 @@ public static class SaveManager
 
     /// <summary>Saves the progress record and another record in one store transaction (the coins
     /// of a purchase with what it bought).</summary>
-    public static void SaveWith(GameData gamedata, string key, object record)
+    public static void SaveWith(GameData gamedata, string key, IJsonRecord record)
     {
         StoredRecord.SaveAll((key, record), (Key, gamedata));
         NoteSaved(gamedata);

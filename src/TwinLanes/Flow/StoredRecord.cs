@@ -13,11 +13,11 @@ public static class StoredRecord
     /// ".damaged-" and the UTC time.</summary>
     public const string DamagedInfix = ".damaged-";
 
-    public static void Save(string key, object record) => GameContext.Store.SetString(key, JsonRecord.Serialize(record));
+    public static void Save(string key, IJsonRecord record) => GameContext.Store.SetString(key, JsonRecord.Serialize(record));
 
     /// <summary>Saves several records in one store transaction: a kill or a failed write can
     /// never leave some of them saved without the others (coins spent without the item).</summary>
-    public static void SaveAll(params ReadOnlySpan<(string Key, object Record)> records)
+    public static void SaveAll(params ReadOnlySpan<(string Key, IJsonRecord Record)> records)
     {
         var batch = new StoreBatch();
         foreach (var (key, record) in records) batch.SetString(key, JsonRecord.Serialize(record));
@@ -30,7 +30,7 @@ public static class StoredRecord
     /// its own before anything replaces it (the log says which); what could be read of it is used.
     /// Returns false in that case: the caller saves the record it ends up with.
     /// </summary>
-    public static bool Load(string key, object record)
+    public static bool Load(string key, IJsonRecord record)
     {
         var store = GameContext.Store;
         if (!store.HasKey(key))

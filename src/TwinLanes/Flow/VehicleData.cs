@@ -1,3 +1,5 @@
+using TwinLanes.Engine.Storage;
+
 namespace TwinLanes.Flow;
 
 /// <summary>One vehicle of the shop with its skins and which of them the player owns; only
@@ -5,10 +7,17 @@ namespace TwinLanes.Flow;
 public sealed class VehicleData
 {
     [Serializable]
-    public sealed class DATA
+    public sealed class DATA : IJsonRecord
     {
+        /// <summary>The stored fields, in the order they are written.</summary>
+        public static readonly RecordShape<DATA> Fields = RecordShape.Of<DATA>()
+            .Field(nameof(skinSelectedIndex), (ref r) => ref r.skinSelectedIndex, ValueShape.Int32)
+            .Field(nameof(skinEnabled), (ref r) => ref r.skinEnabled, ValueShape.ArrayOf(ValueShape.Boolean));
+
         public int skinSelectedIndex;
         public bool[] skinEnabled = Array.Empty<bool>();
+
+        RecordShape IJsonRecord.Shape => Fields;
     }
 
     public string name = "VehicleData";

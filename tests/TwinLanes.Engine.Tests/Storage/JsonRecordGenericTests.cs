@@ -5,29 +5,30 @@ namespace TwinLanes.Engine.Tests.Storage;
 [Collection(JsonRecordFaultTests.Collection)]
 public sealed class JsonRecordGenericTests
 {
-    public sealed class Wrapper<T>
+    public sealed class Wrapper<T> : IJsonRecord
     {
-        public T Value = default!;
-    }
+        public static readonly RecordShape<Wrapper<T>> Fields = RecordShape.Of<Wrapper<T>>()
+            .Field(nameof(Value), (ref r) => ref r.Value, ValueShape.For<T>());
 
-    public sealed class DictionaryHolder
-    {
-        public Dictionary<string, int> Values = new();
+        public T Value = default!;
+
+        public RecordShape Shape => Fields;
     }
 
     [Fact]
     public void A_generic_record_with_its_type_argument_given_writes_and_reads_its_fields()
     {
         Assert.Equal("""{"Value":"a;b"}""", JsonRecord.Serialize(new Wrapper<string> { Value = "a;b" }));
-        var list = new Wrapper<List<int>> { Value = new List<int> { 9 } };
-        Assert.True(JsonRecord.Overwrite(list, """{"Value":[1,2]}"""));
-        Assert.Equal(new[] { 1, 2 }, list.Value);
+        var number = new Wrapper<long> { Value = 9 };
+        Assert.True(JsonRecord.Overwrite(number, """{"Value":-12}"""));
+        Assert.Equal(-12, number.Value);
     }
 
     [Fact]
-    public void Generic_collections_other_than_lists_are_still_refused()
+    public void Only_numbers_bools_and_strings_have_a_shape_of_their_own()
     {
-        var e = Assert.Throws<NotSupportedException>(() => JsonRecord.Serialize(new DictionaryHolder()));
-        Assert.Contains("collections other than List<T>", e.Message);
+        var e = Assert.Throws<NotSupportedException>(() => ValueShape.For<Dictionary<string, int>>());
+        Assert.Contains("Dictionary", e.Message, StringComparison.Ordinal);
+        Assert.Throws<NotSupportedException>(() => ValueShape.For<Surface>());
     }
 }

@@ -43,9 +43,11 @@ public sealed class JsonRecordWriteTests
     }
 
     [Fact]
-    public void A_field_of_a_type_records_cannot_hold_is_refused_by_name()
+    public void A_shape_that_names_a_field_twice_is_refused_when_it_is_made()
     {
-        var e = Assert.Throws<NotSupportedException>(() => JsonRecord.Serialize(new UnsupportedRecord()));
-        Assert.Contains("UnsupportedRecord.table", e.Message, StringComparison.Ordinal);
+        var e = Assert.Throws<ArgumentException>(() => RecordShape.Of<CarRecord>()
+            .Field(nameof(CarRecord.speed), (ref r) => ref r.speed, ValueShape.Int32)
+            .Field(nameof(CarRecord.speed), (ref r) => ref r.speed, ValueShape.Int32));
+        Assert.Contains("two fields named 'speed'", e.Message, StringComparison.Ordinal);
     }
 }
