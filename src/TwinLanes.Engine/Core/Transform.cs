@@ -17,6 +17,11 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private bool _worldDirty = true;
+    private bool _hasChanged;
+    // This node and every node below it are dirty and marked changed: invalidating it again would
+    // change nothing, so the walk down stops here. Cleared when the node is refreshed or a change
+    // mark in its subtree is cleared.
+    private bool _subtreeInvalid;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -34,7 +39,16 @@ public sealed class Transform
 
     /// <summary>Set by every change of this transform or of one above it; cleared by whoever watches
     /// it (physics uses it to tell a move by code from its own).</summary>
-    public bool HasChanged { get; set; }
+    public bool HasChanged
+    {
+        get => _hasChanged;
+        set
+        {
+            _hasChanged = value;
+            if (value) return;
+            for (Transform? t = this; t is not null && t._subtreeInvalid; t = t.Parent) t._subtreeInvalid = false;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -113,6 +127,14 @@ public sealed class Transform
             return Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) *
                    Matrix4x4.CreateTranslation(_worldPosition);
         }
+    }
+
+    /// <summary>Sets a root's position and rotation at once, with one walk down its children.</summary>
+    internal void SetRootPose(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        Invalidate();
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -231,14 +253,17 @@ public sealed class Transform
 
     private void Invalidate()
     {
+        if (_subtreeInvalid) return;
         _worldDirty = true;
-        HasChanged = true;
+        _hasChanged = true;
         for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
+        _subtreeInvalid = true;
     }
 
     private void Refresh()
     {
         if (!_worldDirty) return;
+        _subtreeInvalid = false;
         if (Parent is null)
         {
             _worldPosition = _localPosition;

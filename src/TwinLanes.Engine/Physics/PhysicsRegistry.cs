@@ -126,8 +126,11 @@ internal sealed class PhysicsRegistry
             t.SetPositionAndRotation(position, rotation);
             return;
         }
-        if (!SameBits(t.Position, position)) t.Position = position;
-        if (!SameBits(t.Rotation, Quaternion.Normalize(rotation))) t.Rotation = rotation;
+        bool moved = !SameBits(t.Position, position);
+        bool turned = !SameBits(t.Rotation, Quaternion.Normalize(rotation));
+        if (moved && turned) t.SetRootPose(position, rotation);
+        else if (moved) t.Position = position;
+        else if (turned) t.Rotation = rotation;
     }
 
     private static bool SameBits(Vector3 a, Vector3 b) =>
@@ -141,11 +144,9 @@ internal sealed class PhysicsRegistry
 
     public void UpdateTriggerPoses()
     {
-        for (int i = 0; i < Triggers.Count; i++)
-        {
-            Collider t = Triggers[i];
-            if (t.AttachedRigidbody is not null) PlaceTrigger(t);
-        }
+        // Only triggers on bodies move with the step; the list keeps them in trigger-list order.
+        var onBodies = Triggers.OnBodies;
+        for (int i = 0; i < onBodies.Count; i++) PlaceTrigger(onBodies[i]);
     }
 
     private void PlaceTrigger(Collider c)
