@@ -30,12 +30,16 @@ public sealed class SceneObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics and rendering layer, 0 to 31.</summary>
+    /// <summary>Counts layer changes of any object: physics takes no overlap for granted across one.</summary>
+    internal static int LayerChanges;
+
     public int Layer
     {
         get => _layer;
         set
         {
             if ((uint)value > 31u) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+            if (_layer != value) Interlocked.Increment(ref LayerChanges);
             _layer = value;
         }
     }

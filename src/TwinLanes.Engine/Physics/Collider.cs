@@ -88,6 +88,9 @@ public abstract class Collider : Component
     /// <summary>Set while the trigger is on the trigger list's list of changed triggers.</summary>
     internal bool TriggerChanged;
 
+    /// <summary>A body's solid collider: what it was last tested against the triggers with.</summary>
+    internal TriggerRest Rest;
+
     /// <summary>Builds the Jitter2 shape of this collider in its own frame, scaled by <paramref name="absScale"/>.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 absScale);
 

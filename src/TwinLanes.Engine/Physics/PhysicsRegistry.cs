@@ -138,6 +138,17 @@ internal sealed class PhysicsRegistry
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
+    internal static bool SameBits(in JVector a, in JVector b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    internal static bool SameBits(in JQuaternion a, in JQuaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     private static bool SameBits(Quaternion a, Quaternion b) =>
         SameBits(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z))
         && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
@@ -153,8 +164,11 @@ internal sealed class PhysicsRegistry
     {
         c.PoseVersion++;
         Transform t = c.Transform;
-        c.TriggerPosition = t.TransformPoint(c.Center).ToJ();
-        c.TriggerOrientation = t.Rotation.ToJ();
+        JVector position = t.TransformPoint(c.Center).ToJ();
+        JQuaternion orientation = t.Rotation.ToJ();
+        if (!SameBits(position, c.TriggerPosition) || !SameBits(orientation, c.TriggerOrientation)) Triggers.Moved();
+        c.TriggerPosition = position;
+        c.TriggerOrientation = orientation;
         c.TriggerBounds = c.Support.Bounds(c.TriggerOrientation, c.TriggerPosition);
         Triggers.Refresh(c);
     }

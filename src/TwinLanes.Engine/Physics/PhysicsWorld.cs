@@ -102,6 +102,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     {
         CheckLayer(a);
         CheckLayer(b);
+        LayerEpoch++;
         if (ignore)
         {
             _ignoredLayers[a] |= 1u << b;
@@ -115,6 +116,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) => (_ignoredLayers[a & 31] & (1u << (b & 31))) != 0;
+
+    /// <summary>Counts changes of which layers ignore which.</summary>
+    internal int LayerEpoch { get; private set; }
 
     /// <summary>The layers a collider on <paramref name="layer"/> collides with, as a mask.</summary>
     internal int CollisionMaskOf(int layer) => (int)~_ignoredLayers[layer & 31];

@@ -20,6 +20,12 @@ internal sealed class TriggerList
 
     public int Count { get; private set; }
 
+    /// <summary>Counts every change of the triggers: one came, went, or was placed somewhere else.</summary>
+    public int Epoch { get; private set; }
+
+    /// <summary>A trigger was placed where it was not before.</summary>
+    public void Moved() => Epoch++;
+
     public Collider this[int index] => _items[index];
 
     /// <summary>The triggers' world boxes, by index.</summary>
@@ -57,6 +63,7 @@ internal sealed class TriggerList
             Array.Resize(ref _free, Count * 2);
             Array.Resize(ref _transforms, Count * 2);
         }
+        Epoch++;
         trigger.TriggerSlot = Count;
         _items[Count] = trigger;
         _bounds[Count] = trigger.TriggerBounds;
@@ -73,6 +80,7 @@ internal sealed class TriggerList
         int at = IndexOf(trigger);
         if (at < 0) return;
         if (!_free[at]) OnBodies.Remove(trigger);
+        Epoch++;
         Count--;
         for (int i = at; i < Count; i++)
         {

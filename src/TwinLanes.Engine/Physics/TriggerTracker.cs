@@ -74,17 +74,28 @@ internal sealed class TriggerTracker
         _shapes.Clear();
         _pairs.Clear();
         _grid.Update(triggers);
+        bool carried = false;
         for (int b = 0; b < bodies.Count; b++)
         {
             var colliders = bodies[b].Colliders;
             for (int c = 0; c < colliders.Count; c++)
             {
-                if (colliders[c].Shape is not { } shape) continue;
+                Collider collider = colliders[c];
+                if (collider.Shape is not { } shape) continue;
+                if (IsAtRest(collider, shape.RigidBody, triggers))
+                {
+                    // Nothing it was tested with has changed: its overlaps stand as they are.
+                    collider.Rest.CarriedStep = _step;
+                    carried = true;
+                    continue;
+                }
+                NoteTested(collider, shape.RigidBody, triggers);
                 JBoundingBox box = shape.WorldBoundingBox;
                 _grid.Collect(triggers, box, _shapes.Count, _pairs);
                 _shapes.Add(new Candidate(shape, box));
             }
         }
+        if (carried) CarryOver();
 
         ReadOnlySpan<Candidate> shapes = _shapes.AsSpan();
         ReadOnlySpan<JBoundingBox> bounds = triggers.Bounds;
@@ -122,6 +133,35 @@ internal sealed class TriggerTracker
         }
         _shapes.Clear();
         _pairs.Clear();
+    }
+
+    private bool IsAtRest(Collider c, Jitter2.Dynamics.RigidBody body, TriggerList triggers)
+    {
+        ref TriggerRest r = ref c.Rest;
+        return r.Tested && !body.IsActive && r.PoseVersion == c.PoseVersion && r.TriggerEpoch == triggers.Epoch
+            && r.LayerEpoch == _physics.LayerEpoch && r.LayerChanges == SceneObject.LayerChanges
+            && PhysicsRegistry.SameBits(body.Position, r.Position) && PhysicsRegistry.SameBits(body.Orientation, r.Orientation);
+    }
+
+    private void NoteTested(Collider c, Jitter2.Dynamics.RigidBody body, TriggerList triggers)
+    {
+        ref TriggerRest r = ref c.Rest;
+        r.Tested = true;
+        r.PoseVersion = c.PoseVersion;
+        r.Position = body.Position;
+        r.Orientation = body.Orientation;
+        r.TriggerEpoch = triggers.Epoch;
+        r.LayerEpoch = _physics.LayerEpoch;
+        r.LayerChanges = SceneObject.LayerChanges;
+    }
+
+    private void CarryOver()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            ref Overlap o = ref _overlaps[i];
+            if (!o.Ended && o.Other.Rest.CarriedStep == _step) o.SeenStep = _step;
+        }
     }
 
     private static bool IsUnturnedBox(Collider trigger)

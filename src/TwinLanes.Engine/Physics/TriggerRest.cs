@@ -1,0 +1,21 @@
+using Jitter2.LinearMath;
+
+namespace TwinLanes.Engine.Physics;
+
+/// <summary>
+/// What a body's solid collider was last tested against the triggers with: its place, its body's
+/// pose and the triggers' and layers' state. While the body rests and none of it has changed, the
+/// overlaps found then still stand and the collider is not tested again.
+/// </summary>
+internal struct TriggerRest
+{
+    public bool Tested;
+    public int PoseVersion;
+    public JVector Position;
+    public JQuaternion Orientation;
+    public int TriggerEpoch;
+    public int LayerEpoch;
+    public int LayerChanges;
+    /// <summary>The step in which the collider was left untested and its overlaps carried over.</summary>
+    public int CarriedStep;
+}
