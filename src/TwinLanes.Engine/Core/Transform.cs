@@ -25,6 +25,9 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>Counts parent changes of any transform: what was found by walking up may have changed since.</summary>
+    internal static int ParentChanges;
+
     public SceneObject SceneObject { get; }
 
     public Transform? Parent { get; private set; }
@@ -193,6 +196,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Interlocked.Increment(ref ParentChanges);
 
         if (worldPositionStays)
         {

@@ -27,6 +27,9 @@ internal sealed class PhysicsRegistry
 
     public List<Rigidbody> Bodies { get; } = new(16);
 
+    /// <summary>Counts bodies coming and going: an owner found by walking up may have changed since.</summary>
+    public int BodyEpoch { get; private set; }
+
     /// <summary>Solid colliders without a body.</summary>
     public List<Collider> Statics { get; } = new(128);
 
@@ -184,6 +187,7 @@ internal sealed class PhysicsRegistry
         rb.SyncedRotation = t.Rotation;
         rb.Configure(body);
         Bodies.Add(rb);
+        BodyEpoch++;
 
         // Colliders that were live before their body take it up now.
         _scratch.Clear();
@@ -210,6 +214,7 @@ internal sealed class PhysicsRegistry
         _sim.Remove(body);
         rb.Release();
         Bodies.Remove(rb);
+        BodyEpoch++;
         rb.Physics = null;
 
         // Colliders that stay on (the body alone was switched off) fall to the next body up, or become

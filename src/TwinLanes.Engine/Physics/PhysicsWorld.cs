@@ -275,6 +275,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     /// <summary>The nearest live body on the object of <paramref name="t"/> or above it.</summary>
     internal static Rigidbody? FindOwner(Transform t) => PhysicsRegistry.FindOwner(t);
 
+    /// <summary>Counts changes that can change what <see cref="FindOwner"/> finds.</summary>
+    internal int BodyEpoch => _registry.BodyEpoch;
+
     internal void AddWheel(WheelCollider wheel)
     {
         wheel.Physics = this;

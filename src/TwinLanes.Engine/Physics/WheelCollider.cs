@@ -25,6 +25,12 @@ public sealed class WheelCollider : Component
     private float _angle;
     private float _spinRate;
 
+    // The owner found by the last look-up, and what it was found under: found again only after a
+    // parent change anywhere or a body coming or going.
+    private Rigidbody? _owner;
+    private int _ownerParents = -1;
+    private int _ownerBodies = -1;
+
     public WheelCollider() => _extension = _suspensionDistance;
 
     /// <summary>The wheel's centre in the object's local space, with the suspension fully compressed.</summary>
@@ -98,7 +104,7 @@ public sealed class WheelCollider : Component
     internal void ApplySuspension(PhysicsWorld physics, float dt)
     {
         if (!_grounded || SuspensionSpring <= 0f) return;
-        var body = PhysicsWorld.FindOwner(Transform);
+        var body = Owner(physics);
         if (body?.Body is not { } jb || body.IsKinematic) return;
         Vector3 up = Transform.Up;
         var impulse = (up * (_force * dt)).ToJ();
@@ -112,8 +118,8 @@ public sealed class WheelCollider : Component
         var t = Transform;
         Vector3 origin = t.TransformPoint(Center);
         Vector3 down = -t.Up;
-        // Looked up every step: the wheel's model may be put under a body after it was switched on.
-        var body = PhysicsWorld.FindOwner(Transform);
+        // Looked up again whenever it may have changed: the wheel's model may be put under a body after it was switched on.
+        var body = Owner(physics);
         float reach = _suspensionDistance + _radius;
         int mask = physics.CollisionMaskOf(SceneObject.Layer);
         bool hit = physics.Raycast(origin, down, reach, mask, body, out RaycastHit ground);
@@ -157,8 +163,23 @@ public sealed class WheelCollider : Component
         _angle = Wrap(_angle + _spinRate * dt);
     }
 
+    private Rigidbody? Owner(PhysicsWorld physics)
+    {
+        int parents = Transform.ParentChanges, bodies = physics.BodyEpoch;
+        if (parents != _ownerParents || bodies != _ownerBodies)
+        {
+            _owner = PhysicsWorld.FindOwner(Transform);
+            _ownerParents = parents;
+            _ownerBodies = bodies;
+        }
+        return _owner;
+    }
+
     internal void Reset()
     {
+        _owner = null;
+        _ownerParents = -1;
+        _ownerBodies = -1;
         _grounded = false;
         _hitCollider = null;
         _extension = _suspensionDistance;
