@@ -19,6 +19,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "ramp") return RampCommand.Run(args);
         if (args.Length > 0 && args[0] == "crowd-cost") return Crowd.CrowdCost.Run(args);
         if (args.Length > 0 && args[0] == "process") return Cold.ProcessSpeed.Run(args);
+        if (args.Length > 0 && args[0] == "scale") return Scale.ScaleCommand.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

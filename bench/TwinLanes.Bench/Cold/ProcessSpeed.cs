@@ -99,8 +99,11 @@ public static partial class ProcessSpeed
             error.Wait();
             if (child.ExitCode != 0)
             {
+                // A failed run gives no figures: a process that could not open its window ends at once.
                 game.Failures++;
-                Console.Error.WriteLine($"{game.Name} {arguments}: exit {child.ExitCode}");
+                string first = error.Result.Split('\n').FirstOrDefault(l => !l.StartsWith('[')) ?? "";
+                Console.Error.WriteLine($"{game.Name} {arguments}: exit {child.ExitCode} {first}");
+                return new Result(double.NaN, new List<double>(), double.NaN);
             }
             var speeds = SpeedLine().Matches(output).Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
             var frame = FirstFrameLine().Match(output);

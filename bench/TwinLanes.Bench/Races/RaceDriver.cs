@@ -25,10 +25,10 @@ public sealed class RaceDriver : IDisposable
     private readonly Action _decide;
     private readonly Action _won;
 
-    public RaceDriver(int level, AutoplayMode mode = AutoplayMode.Optimal, ulong seed = 1)
+    public RaceDriver(int level, AutoplayMode mode = AutoplayMode.Optimal, ulong seed = 1, string? assets = null)
     {
         // Fresh records for every race: progress carried over would move the run to the next level.
-        var content = LoadContent();
+        var content = assets is null ? LoadContent() : GameContent.Load(assets);
         Content = content;
         var options = new GameOptions { Level = level, Autoplay = mode, Seed = seed, Races = 1, Headless = true };
         if (!GameLauncher.TryPrepare(options, content, _store, Console.Error, out var world, out _session))
@@ -75,6 +75,9 @@ public sealed class RaceDriver : IDisposable
         foreach (int n in SharedContent.Value.Levels.Keys) last = Math.Max(last, n);
         return last;
     }
+
+    /// <summary>The platforms of the player's lane of an authored level.</summary>
+    public static int PlatformCount(int level) => SharedContent.Value.Levels[level].PlayerPlatforms.Count;
 
     /// <summary>Every authored level, in order.</summary>
     public static List<int> Levels()

@@ -23,6 +23,15 @@ public sealed class Transform
     // mark in its subtree is cleared.
     private bool _subtreeInvalid;
 
+    /// <summary>Told when this transform is marked moved; set while something on it is watched.</summary>
+    internal ITransformWatcher? Watcher;
+
+    /// <summary>How many things on this transform are watched.</summary>
+    internal int WatchCount;
+
+    /// <summary>Set from the first move after the watcher last looked until it looks again.</summary>
+    internal bool WatchQueued;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     /// <summary>Counts parent changes of any transform: what was found by walking up may have changed since.</summary>
@@ -260,6 +269,11 @@ public sealed class Transform
         if (_subtreeInvalid) return;
         _worldDirty = true;
         _hasChanged = true;
+        if (Watcher is not null && !WatchQueued)
+        {
+            WatchQueued = true;
+            Watcher.Moved(this);
+        }
         for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
         _subtreeInvalid = true;
     }

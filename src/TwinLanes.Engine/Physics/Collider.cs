@@ -88,6 +88,14 @@ public abstract class Collider : Component
     /// <summary>Set while the trigger is on the trigger list's list of changed triggers.</summary>
     internal bool TriggerChanged;
 
+    /// <summary>A static collider or a free trigger: its transform is watched for moves.</summary>
+    internal bool Watched;
+
+    /// <summary>When the watch began: the order of the static and trigger lists.</summary>
+    internal int WatchOrder;
+
+    internal bool IsStaticSolid => StaticBody is not null;
+
     /// <summary>A body's solid collider: what it was last tested against the triggers with.</summary>
     internal TriggerRest Rest;
 

@@ -11,13 +11,17 @@ namespace TwinLanes.Engine.Physics;
 /// it; without one it gets a static body of its own, so that it can be moved on its own. Jitter2
 /// cannot take a removed body back, so every (re)attachment makes fresh Jitter2 objects.
 /// </summary>
-internal sealed class PhysicsRegistry
+internal sealed class PhysicsRegistry : ITransformWatcher
 {
     private readonly Jitter2.World _sim;
     private readonly TriggerTracker _triggerTracker;
     private readonly List<Collider> _scratch = new(16);
     private readonly ColliderPlacement _placement = new();
+    // Transforms of static colliders and free triggers marked moved since the last sync.
+    private readonly List<Transform> _moved = new(16);
+    private readonly List<Collider> _movedColliders = new(16);
     private int _nextColliderId;
+    private int _watchOrder;
 
     public PhysicsRegistry(Jitter2.World sim, TriggerTracker triggerTracker)
     {
@@ -33,8 +37,6 @@ internal sealed class PhysicsRegistry
     /// <summary>Solid colliders without a body.</summary>
     public List<Collider> Statics { get; } = new(128);
 
-    /// <summary>The transforms of <see cref="Statics"/>, index for index: every step looks at each one.</summary>
-    private readonly List<Transform> _staticTransforms = new(128);
 
     public TriggerList Triggers { get; } = new();
 
@@ -60,15 +62,57 @@ internal sealed class PhysicsRegistry
                 if (collider.Transform.HasChanged) CheckAttached(collider);
             }
         }
-        for (int i = Statics.Count - 1; i >= 0; i--)
+        if (_moved.Count > 0) SyncMovedStatics();
+    }
+
+    void ITransformWatcher.Moved(Transform transform) => _moved.Add(transform);
+
+    /// <summary>Static colliders and free triggers on the transforms that moved: statics first, then
+    /// triggers, each from the end of its list, as a look at every one of them would take them.</summary>
+    private void SyncMovedStatics()
+    {
+        _movedColliders.Clear();
+        for (int i = 0; i < _moved.Count; i++)
         {
-            if (i >= Statics.Count) continue;
-            if (_staticTransforms[i].HasChanged) CheckStatic(Statics[i]);
+            Transform t = _moved[i];
+            t.WatchQueued = false;
+            var obj = t.SceneObject;
+            for (int c = 0; c < obj.ComponentCount; c++)
+                if (obj.GetComponentAt(c) is Collider { Watched: true } collider) _movedColliders.Add(collider);
         }
-        for (int i = Triggers.Count - 1; i >= 0; i--)
+        _moved.Clear();
+        _movedColliders.Sort(static (a, b) =>
+            a.IsStaticSolid != b.IsStaticSolid ? (a.IsStaticSolid ? -1 : 1) : b.WatchOrder.CompareTo(a.WatchOrder));
+        for (int i = 0; i < _movedColliders.Count; i++)
         {
-            if (i >= Triggers.Count) continue;
-            if (Triggers.FreeAndMoved(i)) CheckStatic(Triggers[i]);
+            Collider c = _movedColliders[i];
+            // One checked earlier in this pass may have moved it off the lists, or cleared its mark.
+            if (c.Watched && c.Transform.HasChanged) CheckStatic(c);
+        }
+        _movedColliders.Clear();
+    }
+
+    /// <summary>Starts or stops watching a static collider's or a free trigger's transform.</summary>
+    private void Watch(Collider c, bool on)
+    {
+        if (c.Watched == on) return;
+        c.Watched = on;
+        Transform t = c.Transform;
+        if (on)
+        {
+            c.WatchOrder = ++_watchOrder;
+            t.WatchCount++;
+            t.Watcher = this;
+            // A move made before the watch began is seen at the next sync, as a look at the transform would see it.
+            if (t.HasChanged && !t.WatchQueued)
+            {
+                t.WatchQueued = true;
+                _moved.Add(t);
+            }
+        }
+        else if (--t.WatchCount == 0)
+        {
+            t.Watcher = null;
         }
     }
 
@@ -302,6 +346,7 @@ internal sealed class PhysicsRegistry
             c.Support = c.CreateSupport(scale);
             PlaceTrigger(c);
             Triggers.Add(c);
+            if (owner is null) Watch(c, true);
             return;
         }
 
@@ -323,7 +368,7 @@ internal sealed class PhysicsRegistry
             stat.Tag = c;
             c.StaticBody = stat;
             Statics.Add(c);
-            _staticTransforms.Add(c.Transform);
+            Watch(c, true);
             if (c is BoxCollider) SeamsDirty = true;
         }
         c.Shape = shape;
@@ -335,6 +380,7 @@ internal sealed class PhysicsRegistry
         if (!c.Attached) return;
         Rigidbody? owner = c.AttachedRigidbody;
         owner?.Colliders.Remove(c);
+        Watch(c, false);
         if (c.AttachedAsTrigger)
         {
             Triggers.Remove(c);
@@ -345,12 +391,7 @@ internal sealed class PhysicsRegistry
             if (c.StaticBody is { } stat)
             {
                 _sim.Remove(stat);
-                int at = Statics.IndexOf(c);
-                if (at >= 0)
-                {
-                    Statics.RemoveAt(at);
-                    _staticTransforms.RemoveAt(at);
-                }
+                Statics.Remove(c);
                 if (c is BoxCollider box)
                 {
                     box.Seams = null;

@@ -14,9 +14,8 @@ internal sealed class TriggerList
 {
     private Collider[] _items = new Collider[128];
     private JBoundingBox[] _bounds = new JBoundingBox[128];
-    // Whether a trigger has no body, and its transform: the step looks for moved free triggers through these.
+    // Whether a trigger has no body.
     private bool[] _free = new bool[128];
-    private Transform[] _transforms = new Transform[128];
 
     public int Count { get; private set; }
 
@@ -43,9 +42,6 @@ internal sealed class TriggerList
     /// <summary>True if the trigger at <paramref name="index"/> belongs to no body.</summary>
     public bool IsFree(int index) => _free[index];
 
-    /// <summary>True if the trigger at <paramref name="index"/> belongs to no body and its transform has moved.</summary>
-    public bool FreeAndMoved(int index) => _free[index] && _transforms[index].HasChanged;
-
     /// <summary>The index of a live trigger, or −1.</summary>
     public int IndexOf(Collider trigger)
     {
@@ -61,14 +57,12 @@ internal sealed class TriggerList
             Array.Resize(ref _items, Count * 2);
             Array.Resize(ref _bounds, Count * 2);
             Array.Resize(ref _free, Count * 2);
-            Array.Resize(ref _transforms, Count * 2);
         }
         Epoch++;
         trigger.TriggerSlot = Count;
         _items[Count] = trigger;
         _bounds[Count] = trigger.TriggerBounds;
         _free[Count] = trigger.AttachedRigidbody is null;
-        _transforms[Count] = trigger.Transform;
         if (!_free[Count]) OnBodies.Add(trigger);
         Count++;
         MarkChanged(trigger);
@@ -87,11 +81,9 @@ internal sealed class TriggerList
             _items[i] = _items[i + 1];
             _bounds[i] = _bounds[i + 1];
             _free[i] = _free[i + 1];
-            _transforms[i] = _transforms[i + 1];
             _items[i].TriggerSlot = i;
         }
         _items[Count] = null!;
-        _transforms[Count] = null!;
         trigger.TriggerSlot = -1;
         RemovedSinceClear++;
     }
