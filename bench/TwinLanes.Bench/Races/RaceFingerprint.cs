@@ -16,6 +16,12 @@ public static class RaceFingerprint
 {
     public static void Run(int? level)
     {
+        // Poses differ bit for bit between instruction sets: compare runs of one set only. The shipped
+        // build is compiled for x86-64-v3 (AVX2, FMA), which the JIT matches on a CPU that has them.
+        bool v3 = System.Runtime.Intrinsics.X86.Avx2.IsSupported && System.Runtime.Intrinsics.X86.Fma.IsSupported;
+        Console.WriteLine(v3
+            ? "isa=x86-64-v3 (AVX2 and FMA), as the published build"
+            : "isa=below x86-64-v3: these poses differ from the published build's and from an AVX2 machine's");
         if (level is { } only)
         {
             Console.WriteLine(Of(only));
