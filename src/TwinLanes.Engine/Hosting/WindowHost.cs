@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using TwinLanes.Engine.Audio;
 using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Input;
 using TwinLanes.Engine.Rendering;
 
@@ -106,11 +108,13 @@ public sealed unsafe class WindowHost
             Input = new RaylibInput();
             World.Input = Input;
             WindowControl.Of(World).HasWindow = true;
+            OpenAudio();
             Loop(renderer);
             return ExitOk;
         }
         finally
         {
+            CloseAudio();
             renderer?.Dispose();
             font?.Dispose();
             Raylib.CloseWindow();
@@ -135,6 +139,7 @@ public sealed unsafe class WindowHost
                 Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
             HandleWindowKeys();
+            if (World.GetSystem<AudioSystem>() is { } audio) audio.Mixer.Focused = Raylib.IsWindowFocused();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             var size = new Vector2(width, height);
             if (World.ScreenSize != size) World.ScreenSize = size;
@@ -163,6 +168,27 @@ public sealed unsafe class WindowHost
             if (World.GetSystem<WindowControl>() is { } control && control.TakeMinimizeRequest()) Raylib.MinimizeWindow();
             if (lastFrame) break;
         }
+    }
+
+    /// <summary>The sound card comes with the window. Without one the game says so once and plays
+    /// on silent: the mix still runs in time, and a capture still records it.</summary>
+    private void OpenAudio()
+    {
+        if (!Options.Audio) return;
+        var audio = AudioSystem.Of(World);
+        var device = RaylibAudioDevice.TryOpen(out string failure);
+        if (device is null)
+        {
+            Log.Warning($"Sound is off: {failure}. The game plays silent.");
+            return;
+        }
+        audio.UseDevice(device);
+    }
+
+    private void CloseAudio()
+    {
+        // The sound card goes with the window; the world's clock goes on with a silent device.
+        if (World.GetSystem<AudioSystem>() is { Device: RaylibAudioDevice } audio) audio.UseDevice(new SilentAudioDevice());
     }
 
     private void Capture(string? path)
