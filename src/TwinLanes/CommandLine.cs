@@ -69,10 +69,15 @@ public static class CommandLine
         {
             if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more.");
         });
+        var audioCapture = new Option<string?>("--audio-capture")
+        {
+            Description = "Record the game's mixed sound output to a 16-bit stereo WAV file, in a window or headless (where it is mixed in game time).",
+            HelpName = "FILE",
+        };
 
         var root = new RootCommand("Twin Lanes: a two-lane racing duel where you win by turning into the right vehicle at the right time.")
         {
-            dataDir, level, seed, headless, autoplay, autoplayClaim, autoplayRescue, races, screenshot, frames,
+            dataDir, level, seed, headless, autoplay, autoplayClaim, autoplayRescue, races, screenshot, frames, audioCapture,
         };
         root.Validators.Add(r =>
         {
@@ -101,6 +106,7 @@ public static class CommandLine
             Races = result.GetValue(races),
             Screenshot = result.GetValue(screenshot),
             Frames = result.GetValue(frames),
+            AudioCapture = result.GetValue(audioCapture),
         }));
         return root;
     }

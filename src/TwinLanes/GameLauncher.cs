@@ -1,4 +1,5 @@
 using System.Reflection;
+using TwinLanes.Audio;
 using TwinLanes.Content;
 using TwinLanes.Content.Levels;
 using TwinLanes.Content.Records;
@@ -38,6 +39,8 @@ public static class GameLauncher
 
     private static int RunLogged(GameOptions options)
     {
+        // The sounds are made while the content loads and the window opens.
+        _ = Task.Run(static () => SoundBank.Shared);
         GameContent content;
         try
         {
@@ -90,11 +93,33 @@ public static class GameLauncher
         }
 
         world = new World(options.Seed);
+        var audio = GameAudio.Of(world);
+        audio.UseSettings(store);
+        if (options.AudioCapture is { } capture && !TryStartCapture(audio, capture, errors))
+        {
+            world.Dispose();
+            world = null!;
+            return false;
+        }
         SetUpPublisherServices(world, content, options, dataDirectory);
         session = new GameSession { QuitOnLevelError = options.Headless };
         GameScenes.Register(world, content, session);
         AddRunTools(world, content, session, options);
         return true;
+    }
+
+    private static bool TryStartCapture(GameAudio audio, string path, TextWriter errors)
+    {
+        try
+        {
+            audio.Audio.StartCapture(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"The sound cannot be recorded to '{path}': {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>

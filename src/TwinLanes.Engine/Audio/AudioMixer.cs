@@ -128,7 +128,7 @@ public sealed class AudioMixer
             // A sound starts at its full level: its own attack is in its samples.
             v.Level = v.Volume = target;
             v.FadeStep = 1f / (DeclickSeconds * SampleRate);
-            PanGains(v.Pan, out float l, out float r);
+            Gains(v, out float l, out float r);
             v.GainLeft = target * l;
             v.GainRight = target * r;
         }
@@ -153,6 +153,47 @@ public sealed class AudioMixer
             MixBlock(stereo.Slice(0, frames * 2));
             stereo = stereo.Slice(frames * 2);
         }
+    }
+
+    /// <summary>
+    /// Moves every voice on by <paramref name="frames"/> as a mix would, without making the samples:
+    /// voices end, loops wrap and fades run exactly as they would have been heard. A device that
+    /// nobody hears and nothing records uses it, so that a headless race pays almost nothing for
+    /// its sound.
+    /// </summary>
+    public void Skip(int frames)
+    {
+        if (frames <= 0) return;
+        for (int i = 0; i < _voices.Length; i++)
+        {
+            var v = _voices[i];
+            if (v.Active) Advance(v, frames);
+        }
+        _masterGain = TargetMasterGain;
+        _musicGain = _musicVolume;
+        _effectsGain = _effectsVolume;
+        LastBlockPeak = 0f;
+        FramesMixed += frames;
+    }
+
+    private static void Advance(Voice v, int frames)
+    {
+        var sound = v.Sound!;
+        int length = sound.FrameCount;
+        float levelTo = MoveTowards(v.Level, v.Volume, v.FadeStep * frames);
+        Gains(v, out float panLeft, out float panRight);
+        v.Level = levelTo;
+        v.GainLeft = levelTo * panLeft;
+        v.GainRight = levelTo * panRight;
+        double pos = v.Position + v.Pitch * sound.SampleRate / (double)SampleRate * frames;
+        bool ended = false;
+        if (pos >= length)
+        {
+            if (v.Loop) pos %= length;
+            else ended = true;
+        }
+        v.Position = pos;
+        if (ended || (v.StopWhenSilent && levelTo <= 0f)) v.Clear();
     }
 
     private void MixBlock(Span<float> output)
@@ -205,7 +246,7 @@ public sealed class AudioMixer
 
         float levelFrom = v.Level;
         float levelTo = MoveTowards(levelFrom, v.Volume, v.FadeStep * frames);
-        PanGains(v.Pan, out float panLeft, out float panRight);
+        Gains(v, out float panLeft, out float panRight);
         float leftFrom = v.GainLeft, rightFrom = v.GainRight;
         float leftTo = levelTo * panLeft, rightTo = levelTo * panRight;
         float inv = 1f / frames;
@@ -278,6 +319,20 @@ public sealed class AudioMixer
     }
 
     internal static float ClampPitch(float pitch) => Math.Clamp(float.IsFinite(pitch) ? pitch : 1f, MinPitch, MaxPitch);
+
+    private static void Gains(Voice v, out float left, out float right)
+    {
+        if (v.Sound!.Channels == 2) BalanceGains(v.Pan, out left, out right);
+        else PanGains(v.Pan, out left, out right);
+    }
+
+    /// <summary>A stereo sound's pan is a balance: centred, both channels play as made; towards one
+    /// side the other channel fades.</summary>
+    internal static void BalanceGains(float pan, out float left, out float right)
+    {
+        left = MathF.Min(1f, 1f - pan);
+        right = MathF.Min(1f, 1f + pan);
+    }
 
     /// <summary>Equal-power pan: the sum of the squared gains stays 1, so a sound panned across
     /// the stereo field keeps its loudness. The centre gives 0.707 to each side.</summary>

@@ -73,6 +73,24 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
         _capture?.Write(stereo);
     }
 
+    /// <summary>Moves the mix on by <paramref name="frames"/> without making them, for a device that
+    /// plays nothing; while a capture records, they are mixed all the same.</summary>
+    public void Skip(int frames)
+    {
+        if (_capture is not null)
+        {
+            Span<float> block = stackalloc float[AudioMixer.BlockFrames * 2];
+            while (frames > 0)
+            {
+                int n = Math.Min(frames, AudioMixer.BlockFrames);
+                Render(block.Slice(0, n * 2));
+                frames -= n;
+            }
+            return;
+        }
+        Mixer.Skip(frames);
+    }
+
     void IWorldSystem.EndOfFrame() => _device.Pump(this, _world.Time.UnscaledTimeAsDouble - _deviceStart);
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using TwinLanes.Audio;
 using TwinLanes.Content.Levels;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Diagnostics;
@@ -38,8 +39,9 @@ public static class LevelScene
         levelManager.finishPlatform = track.Finish;
         levelManager.optimalTypes = new List<Vehicles.VehicleType>(level.OptimalTypes);
 
-        var ui = LevelUi.Build(world, level.OptimalTypes, level.PlayerPlatforms.Count);
+        var ui = LevelUi.Build(world, level.OptimalTypes, level.PlayerPlatforms.Count, level.Name);
         SceneryPlacer.Build(world, level, track.EnemyX, track.PlayerX);
+        SoundParts.Build(world);
 
         var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
         gm.sceneType = SceneType.Game;
