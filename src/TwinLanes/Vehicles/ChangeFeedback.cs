@@ -56,12 +56,12 @@ public sealed class ChangeFeedback : Behaviour
 
     protected override void OnDisable() => Settle();
 
-    /// <summary>The squash at <paramref name="progress"/> (0 to 1): flat and wide at first, then a
-    /// little tall and thin, dying away to the model's own shape.</summary>
+    /// <summary>The squash at <paramref name="progress"/> (0 to 1): flat and wide at first, then
+    /// tall and thin, then a last small squash dying away to the model's own shape.</summary>
     public static Vector3 Squash(float progress)
     {
         float p = Math.Clamp(progress, 0f, 1f);
-        float wave = MathF.Exp(-4f * p) * MathF.Cos(MathF.Tau * 1.25f * p) * (1f - p);
+        float wave = (1f - p) * (1f - p) * MathF.Cos(2.5f * MathF.PI * p);
         return new Vector3(1f + 0.5f * Depth * wave, 1f - Depth * wave, 1f + 0.5f * Depth * wave);
     }
 
