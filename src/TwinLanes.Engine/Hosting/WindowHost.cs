@@ -106,7 +106,7 @@ public sealed unsafe class WindowHost
             renderer = new SceneRenderer(font);
             Painter = renderer.Painter;
             Input = new RaylibInput();
-            World.Input = Input;
+            World.Input = Options.Input ?? Input;
             WindowControl.Of(World).HasWindow = true;
             OpenAudio();
             Loop(renderer);
@@ -138,7 +138,7 @@ public sealed unsafe class WindowHost
                 appliedFrameRate = World.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
-            HandleWindowKeys();
+            // Out of focus the game falls silent; its sound plays on, so nothing is out of step on return.
             if (World.GetSystem<AudioSystem>() is { } audio) audio.Mixer.Focused = Raylib.IsWindowFocused();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             var size = new Vector2(width, height);
@@ -150,6 +150,7 @@ public sealed unsafe class WindowHost
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 
             World.RunFrame(Options.FixedFrameTime ?? real);
+            HandleWindowKeys(World.Input);
             long updated = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
@@ -226,10 +227,11 @@ public sealed unsafe class WindowHost
         return flags;
     }
 
-    private static void HandleWindowKeys()
+    /// <summary>The window's own keys, read from the frame's input so that a script can press them too.</summary>
+    private static void HandleWindowKeys(IInput input)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        bool alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
+        if (input.IsKeyPressed(Key.F11) || (alt && input.IsKeyPressed(Key.Enter)))
             Raylib.ToggleBorderlessWindowed(); // the desktop's own resolution, not a mode switch
     }
 

@@ -48,27 +48,18 @@ public sealed class SoundDirector : Behaviour
 
     protected override void Awake() => _audio = GameAudio.Of(World);
 
-    protected override void OnEnable()
-    {
-        EventManager.SetVariable.Add(_setVariable);
-        EventManager.VehicleStartRace.Add(_startRace);
-        EventManager.LevelManagerWin.Add(_win);
-        EventManager.LevelManagerLose.Add(_lose);
-        EventManager.ContinuousGame.Add(_continue);
-        EventManager.VehicleChange.Add(_playerChange);
-        EventManager.AIVehicleChange.Add(_opponentChange);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.SetVariable.Remove(_setVariable);
-        EventManager.VehicleStartRace.Remove(_startRace);
-        EventManager.LevelManagerWin.Remove(_win);
-        EventManager.LevelManagerLose.Remove(_lose);
-        EventManager.ContinuousGame.Remove(_continue);
-        EventManager.VehicleChange.Remove(_playerChange);
-        EventManager.AIVehicleChange.Remove(_opponentChange);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, _setVariable)
+        .On(EventManager.VehicleStartRace, _startRace)
+        .On(EventManager.LevelManagerWin, _win)
+        .On(EventManager.LevelManagerLose, _lose)
+        .On(EventManager.ContinuousGame, _continue)
+        .On(EventManager.VehicleChange, _playerChange)
+        .On(EventManager.AIVehicleChange, _opponentChange);
 
     private void Race()
     {

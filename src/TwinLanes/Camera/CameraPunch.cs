@@ -22,14 +22,16 @@ public sealed class CameraPunch : Behaviour
 
     public bool IsPunching => _age >= 0f;
 
-    protected override void OnEnable() => EventManager.CameraZoomInOut.Add(_punch);
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
     protected override void OnDisable()
     {
-        EventManager.CameraZoomInOut.Remove(_punch);
+        Handlers(BusHandlers.Remove);
         Apply(Vector3.Zero);
         _age = -1f;
     }
+
+    private void Handlers(BusHandlers bus) => bus.On(EventManager.CameraZoomInOut, _punch);
 
     public void Punch()
     {

@@ -1,7 +1,7 @@
 using TwinLanes.Audio;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Input;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 
 namespace TwinLanes.UI;
 

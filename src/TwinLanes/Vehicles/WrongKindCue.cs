@@ -40,22 +40,19 @@ public sealed class WrongKindCue : Behaviour
 
     protected override void Awake() => _audio = GameAudio.Of(World);
 
-    protected override void OnEnable()
-    {
-        EventManager.VehicleStartRace.Add(_race);
-        EventManager.ContinuousGame.Add(_race);
-        EventManager.LevelManagerWin.Add(_end);
-        EventManager.LevelManagerLose.Add(_end);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
     protected override void OnDisable()
     {
-        EventManager.VehicleStartRace.Remove(_race);
-        EventManager.ContinuousGame.Remove(_race);
-        EventManager.LevelManagerWin.Remove(_end);
-        EventManager.LevelManagerLose.Remove(_end);
+        Handlers(BusHandlers.Remove);
         Show(false);
     }
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.VehicleStartRace, _race)
+        .On(EventManager.ContinuousGame, _race)
+        .On(EventManager.LevelManagerWin, _end)
+        .On(EventManager.LevelManagerLose, _end);
 
     protected override void Update()
     {

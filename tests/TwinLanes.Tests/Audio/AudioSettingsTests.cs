@@ -3,7 +3,7 @@ using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Input;
 using TwinLanes.Engine.Storage;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.UI;
 
 namespace TwinLanes.Tests.Audio;

@@ -111,7 +111,7 @@ public sealed class FeedbackTests
         Assert.False(punch.IsPunching);
         Assert.True((cameraObject.Transform.LocalPosition - rest).Length() < 1e-5f);
 
-        TwinLanes.Flow.GameContext.Store.SetInt(MotionSettings.ReduceMotionKey, 1);
+        TwinLanes.Framework.GameContext.Store.SetInt(MotionSettings.ReduceMotionKey, 1);
         EventManager.CameraZoomInOut.Raise(3f);
         rig.Run(3);
         Assert.False(punch.IsPunching);

@@ -2,7 +2,7 @@ using TwinLanes.Audio;
 using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Physics;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services.Haptics;
 using TwinLanes.Vehicles;
 
