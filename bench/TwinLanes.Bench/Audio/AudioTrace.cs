@@ -19,8 +19,8 @@ public static class AudioTrace
 {
     public static int Run(string[] args)
     {
-        int level = IntOption(args, "--level") ?? 1;
-        float step = FloatOption(args, "--step") ?? 0.5f;
+        int level = CommandOptions.Int(args, "--level") ?? 1;
+        float step = CommandOptions.Float(args, "--step") ?? 0.5f;
         var full = Race(level, music: true);
         var effects = Race(level, music: false);
         int frames = (int)(step * AudioMixer.SampleRate);
@@ -199,17 +199,5 @@ public static class AudioTrace
             syy += (y[i] - my) * (y[i] - my);
         }
         return sxy / Math.Sqrt(sxx * syy);
-    }
-
-    private static int? IntOption(string[] args, string name)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : null;
-    }
-
-    private static float? FloatOption(string[] args, string name)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? float.Parse(args[at + 1], CultureInfo.InvariantCulture) : null;
     }
 }

@@ -3,11 +3,10 @@ using Raylib_cs;
 namespace TwinLanes.Engine.Audio;
 
 /// <summary>
-/// The sound card through raylib: one float stereo stream that the main thread feeds. Raylib's
-/// audio thread plays the stream's two halves in turn; whenever it has finished one, the next
-/// pump mixes exactly one half's worth and hands it over. The audio thread only ever reads data
-/// already there (no managed code runs on it, so a garbage collection cannot stall it); if the
-/// game falls more than a half behind, the card plays a gap rather than waiting.
+/// The sound card through raylib: one float stereo stream that the main thread feeds (see
+/// <see cref="StreamFeeder"/>). Raylib's audio thread plays the stream's two halves in turn from
+/// its own copy of them; no managed code runs on that thread, so neither the game's frame nor a
+/// garbage collection can hold it up.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
@@ -15,12 +14,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// half (1024 frames) left gaps at 60 frames per second.</summary>
     public const int HalfBufferFrames = 1600;
 
-    private readonly float[] _half = GC.AllocateArray<float>(HalfBufferFrames * 2, pinned: true);
-    private AudioStream _stream;
-    private bool _playing;
+    private readonly StreamFeeder _feeder = new(HalfBufferFrames);
+    private readonly Halves _halves;
     private bool _closed;
 
-    private RaylibAudioDevice(AudioStream stream) => _stream = stream;
+    private RaylibAudioDevice(AudioStream stream) => _halves = new Halves(stream);
 
     /// <summary>Opens the default sound card; null (with the reason) when there is none. Must be
     /// called with the window open.</summary>
@@ -62,45 +60,51 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public string Description => "the sound card";
 
     /// <summary>Halves handed to the card so far.</summary>
-    public long HalvesFed { get; private set; }
+    public long HalvesFed => _feeder.HalvesFed;
 
     /// <summary>Pumps that found both halves played: the card had run dry and played a gap.</summary>
-    public long Underruns { get; private set; }
+    public long Underruns => _feeder.Underruns;
+
+    /// <summary>The longest a hand-over of one half took on the main thread (raylib copies it under
+    /// its audio lock), in stopwatch ticks.</summary>
+    public long LongestWriteTicks => _halves.LongestWriteTicks;
 
     public void Pump(AudioSystem audio, double clockSeconds)
     {
-        if (_closed) return;
-        if (!_playing)
-        {
-            // Both halves are filled before the stream starts, so that it never starts dry.
-            Feed(audio);
-            Feed(audio);
-            Raylib.PlayAudioStream(_stream);
-            _playing = true;
-            return;
-        }
-        int fed = 0;
-        while ((bool)Raylib.IsAudioStreamProcessed(_stream) && fed < 2)
-        {
-            Feed(audio);
-            fed++;
-        }
-        if (fed == 2) Underruns++;
-    }
-
-    private void Feed(AudioSystem audio)
-    {
-        audio.Render(_half);
-        fixed (float* data = _half) Raylib.UpdateAudioStream(_stream, data, HalfBufferFrames);
-        HalvesFed++;
+        if (!_closed) _feeder.Pump(audio, _halves);
     }
 
     public void Dispose()
     {
         if (_closed) return;
         _closed = true;
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
+        _halves.Close();
         Raylib.CloseAudioDevice();
+    }
+
+    private sealed class Halves : IStreamHalves
+    {
+        private readonly AudioStream _stream;
+
+        public Halves(AudioStream stream) => _stream = stream;
+
+        public long LongestWriteTicks { get; private set; }
+
+        public bool HalfPlayed => (bool)Raylib.IsAudioStreamProcessed(_stream);
+
+        public void Write(float[] stereo)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            fixed (float* data = stereo) Raylib.UpdateAudioStream(_stream, data, stereo.Length / 2);
+            LongestWriteTicks = Math.Max(LongestWriteTicks, System.Diagnostics.Stopwatch.GetTimestamp() - start);
+        }
+
+        public void Start() => Raylib.PlayAudioStream(_stream);
+
+        public void Close()
+        {
+            Raylib.StopAudioStream(_stream);
+            Raylib.UnloadAudioStream(_stream);
+        }
     }
 }
