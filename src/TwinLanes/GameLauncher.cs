@@ -110,9 +110,10 @@ public static class GameLauncher
             world = null!;
             return false;
         }
-        SetUpPublisherServices(world, content, options, dataDirectory);
         session = new GameSession { QuitOnLevelError = options.Headless };
+        SetUpPublisherServices(world, content, options, session, dataDirectory);
         GameScenes.Register(world, content, session);
+        SaveNoticeBuilder.Build(world);
         AddRunTools(world, content, session, options);
         return true;
     }
@@ -136,7 +137,7 @@ public static class GameLauncher
     /// files (ads.json, analytics.jsonl, remote-config.json) in the data directory. Without one (a
     /// test on an in-memory store) the publisher layer runs without outside services.
     /// </summary>
-    private static void SetUpPublisherServices(World world, GameContent content, GameOptions options, string? dataDirectory)
+    private static void SetUpPublisherServices(World world, GameContent content, GameOptions options, GameSession session, string? dataDirectory)
     {
         if (dataDirectory is null)
         {
@@ -150,6 +151,7 @@ public static class GameLauncher
             AutoCloseAds = options.Headless || options.Autoplay is not null,
             AnalyticsGameKey = sdk.AnalyticsAndroidGameKey,
             AnalyticsSecretKey = sdk.AnalyticsAndroidSecretKey,
+            RaceNumber = session.RaceNumber,
         });
     }
 
