@@ -85,6 +85,12 @@ internal sealed class CommandLineOptions
         CustomParser = r => WholeNumber(r, "--frames", 0) ?? 0,
     };
 
+    public Option<string?> AudioCapture { get; } = new("--audio-capture")
+    {
+        Description = "Record the game's mixed sound output to a 16-bit stereo WAV file, in a window or headless (where it is mixed in game time).",
+        HelpName = "FILE",
+    };
+
     public Option<bool> Timing { get; } = new("--timing")
     {
         Description = "Print a 'timing' line after each race line (game seconds from the tap to the decision, the wall time they took, and their ratio) and, in a window, one for the first presented frame.",
@@ -92,7 +98,7 @@ internal sealed class CommandLineOptions
 
     public IEnumerable<Option> All => new Option[]
     {
-        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Frames, Timing,
+        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Frames, AudioCapture, Timing,
     };
 
     /// <summary>What the command line asked for; only called on a parse without errors.</summary>
@@ -109,6 +115,7 @@ internal sealed class CommandLineOptions
         Screenshot = result.GetValue(Screenshot),
         Script = result.GetValue(Script),
         Frames = result.GetValue(Frames),
+        AudioCapture = result.GetValue(AudioCapture),
         Timing = result.GetValue(Timing),
     };
 

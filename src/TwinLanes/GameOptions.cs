@@ -37,4 +37,7 @@ public sealed record GameOptions
 
     /// <summary>Print how long the run took: each race from the tap to its decision, and the first presented frame.</summary>
     public bool Timing { get; init; }
+
+    /// <summary>When set, the mixed sound output is recorded to this WAV file.</summary>
+    public string? AudioCapture { get; init; }
 }
