@@ -48,6 +48,7 @@ public static class ScaleCommand
             using (var warm = new RaceDriver(number, assets: assets)) RunFor(warm, 5);
             double best = double.MaxValue;
             var steps = new Engine.Physics.StepProfile();
+            int overlaps = 0;
             for (int r = 0; r < rounds; r++)
             {
                 using var race = new RaceDriver(number, assets: assets);
@@ -56,11 +57,12 @@ public static class ScaleCommand
                 var clock = Stopwatch.StartNew();
                 double game = RunFor(race, LongSeconds);
                 best = Math.Min(best, clock.Elapsed.TotalSeconds * 1e6 / game);
+                overlaps = Engine.Physics.PhysicsWorld.For(race.Host.World).TriggerOverlapCount;
             }
             var parts = new System.Text.StringBuilder();
             foreach (var phase in Enum.GetValues<Engine.Physics.StepPhase>())
                 parts.Append(string.Create(CultureInfo.InvariantCulture, $" {phase}={steps.MicrosecondsPerStep(phase):F1}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  long level's physics step: {steps.TotalMicrosecondsPerStep():F1} µs:{parts}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  long level's physics step: {steps.TotalMicrosecondsPerStep():F1} µs:{parts}; {overlaps} trigger overlaps at the end"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{"long",6} {LongPlatforms,10} {LongSeconds,8:F1} {best,12:F0} {best / ten,11:F2}x"));
         }

@@ -21,19 +21,23 @@ public abstract class Behaviour : Component
 
     // The base frame calls do nothing but take the behaviour off their call list: a behaviour that
     // does not override one is not called for it again (see FrameCallsOf). Never call them from an override.
-    protected virtual void FixedUpdate() => World.LacksFrameCall(this, FrameCalls.FixedUpdate);
+    protected virtual void FixedUpdate() => World.LacksCall(this, FrameCalls.FixedUpdate);
 
-    protected virtual void Update() => World.LacksFrameCall(this, FrameCalls.Update);
+    protected virtual void Update() => World.LacksCall(this, FrameCalls.Update);
 
-    protected virtual void LateUpdate() => World.LacksFrameCall(this, FrameCalls.LateUpdate);
+    protected virtual void LateUpdate() => World.LacksCall(this, FrameCalls.LateUpdate);
 
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    // The same for the trigger and contact calls: a behaviour without one is not called for it again.
+    protected internal virtual void OnTriggerEnter(Collider other) => World.LacksCall(this, FrameCalls.TriggerEnter);
 
-    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) => World.LacksCall(this, FrameCalls.TriggerStay);
 
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) => World.LacksCall(this, FrameCalls.TriggerExit);
 
-    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) => World.LacksCall(this, FrameCalls.CollisionStay);
+
+    /// <summary>The calls this behaviour is known to lack (its type's, and those it has said so itself).</summary>
+    internal FrameCalls Lacking;
 
     /// <summary>Starts a routine: its body runs at once up to its first wait. The routine stops
     /// when this behaviour is disabled or destroyed.</summary>

@@ -1,8 +1,9 @@
 namespace TwinLanes.Engine.Core;
 
 /// <summary>
-/// Which per-frame calls a behaviour type overrides. A behaviour is put only on the lists of the
-/// calls it has, so that thousands of scenery pieces cost nothing per frame.
+/// Which per-frame and physics calls a behaviour type overrides. A behaviour is put only on the
+/// lists of the frame calls it has, and hears only the trigger and contact calls it has, so that
+/// thousands of scenery pieces cost nothing per frame.
 /// </summary>
 [Flags]
 internal enum FrameCalls
@@ -12,4 +13,8 @@ internal enum FrameCalls
     Update = 2,
     LateUpdate = 4,
     All = FixedUpdate | Update | LateUpdate,
+    TriggerEnter = 8,
+    TriggerStay = 16,
+    TriggerExit = 32,
+    CollisionStay = 64,
 }

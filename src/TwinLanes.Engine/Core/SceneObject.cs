@@ -169,9 +169,15 @@ public sealed class SceneObject
 
     internal void SendTrigger(TriggerCall call, Collider other)
     {
+        FrameCalls needed = call switch
+        {
+            TriggerCall.Enter => FrameCalls.TriggerEnter,
+            TriggerCall.Stay => FrameCalls.TriggerStay,
+            _ => FrameCalls.TriggerExit,
+        };
         for (int i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is Behaviour b && b.IsActiveAndEnabled)
+            if (_components[i] is Behaviour b && (b.Lacking & needed) == 0 && b.IsActiveAndEnabled)
                 World.CallTrigger(b, call, other);
         }
     }
@@ -180,7 +186,7 @@ public sealed class SceneObject
     {
         for (int i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is Behaviour b && b.IsActiveAndEnabled)
+            if (_components[i] is Behaviour b && (b.Lacking & FrameCalls.CollisionStay) == 0 && b.IsActiveAndEnabled)
                 World.CallCollision(b, collision);
         }
     }

@@ -235,6 +235,7 @@ public sealed class World : IDisposable
     {
         if (component is not Behaviour b) return;
         var calls = FrameCallsOf.Get(b.GetType());
+        b.Lacking |= FrameCallsOf.Lacking(b.GetType());
         if ((calls & FrameCalls.FixedUpdate) != 0) _fixedUpdates.Add(b);
         if ((calls & FrameCalls.Update) != 0) _updates.Add(b);
         if ((calls & FrameCalls.LateUpdate) != 0) _lateUpdates.Add(b);
@@ -245,13 +246,14 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>A behaviour's base frame call ran: neither it nor any other of its type has that call.</summary>
-    internal void LacksFrameCall(Behaviour b, FrameCalls call)
+    /// <summary>A behaviour's base call ran: neither it nor any other of its type has that call.</summary>
+    internal void LacksCall(Behaviour b, FrameCalls call)
     {
         FrameCallsOf.Lacks(b.GetType(), call);
+        b.Lacking |= call;
         if (call == FrameCalls.FixedUpdate) _fixedUpdates.Remove(b);
         else if (call == FrameCalls.Update) _updates.Remove(b);
-        else _lateUpdates.Remove(b);
+        else if (call == FrameCalls.LateUpdate) _lateUpdates.Remove(b);
     }
 
     internal void ComponentDisabled(Component component)

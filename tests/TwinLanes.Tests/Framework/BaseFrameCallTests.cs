@@ -4,8 +4,8 @@ using TwinLanes.Engine.Core;
 namespace TwinLanes.Tests.Framework;
 
 /// <summary>
-/// The engine learns that a behaviour type has no FixedUpdate, Update or LateUpdate when the empty
-/// base call runs, and then stops calling it. An override that called the base would be taken for
+/// The engine learns that a behaviour type has no FixedUpdate, Update, LateUpdate, trigger or
+/// contact call when the empty base call runs, and then stops calling it. An override that called the base would be taken for
 /// one that has none and would never run again, so no behaviour of the engine or the game may.
 /// </summary>
 public sealed class BaseFrameCallTests
@@ -15,10 +15,10 @@ public sealed class BaseFrameCallTests
     [Fact]
     public void No_behaviour_calls_the_base_frame_calls()
     {
-        var baseCalls = new[] { "FixedUpdate", "Update", "LateUpdate" }
+        var baseCalls = new[] { "FixedUpdate", "Update", "LateUpdate", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit", "OnCollisionStay" }
             .Select(name => typeof(Behaviour).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)!)
             .ToHashSet();
-        Assert.Equal(3, baseCalls.Count);
+        Assert.Equal(7, baseCalls.Count);
         var found = new List<string>();
         int behaviours = 0;
         foreach (var assembly in new[] { typeof(Behaviour).Assembly, typeof(Program).Assembly, typeof(TwinLanes.Services.PublisherServices).Assembly })
