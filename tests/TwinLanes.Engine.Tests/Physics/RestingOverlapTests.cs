@@ -1,0 +1,57 @@
+using System.Numerics;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Physics;
+
+namespace TwinLanes.Engine.Tests.Physics;
+
+/// <summary>
+/// A body at rest is not tested against the triggers again while nothing it was tested with has
+/// changed: each kind of change must still be seen in the step it happens.
+/// </summary>
+public class RestingOverlapTests
+{
+    public enum Change { IgnoreLayers, BodyLayer, TriggerLayer, NewTrigger, BodyMoved }
+
+    [Theory]
+    [InlineData(Change.IgnoreLayers)]
+    [InlineData(Change.BodyLayer)]
+    [InlineData(Change.TriggerLayer)]
+    [InlineData(Change.NewTrigger)]
+    [InlineData(Change.BodyMoved)]
+    public void A_change_around_a_resting_body_is_seen_in_the_next_step(Change change)
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        scene.Physics.IgnoreLayerCollision(3, 4);
+        var pad = scene.Trigger("pad", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f));
+        var atPad = pad.SceneObject.AddComponent<CallRecorder>();
+        var body = scene.BoxBody("crate", new Vector3(0f, 0.5f, 0f), Vector3.One, layer: 3);
+        scene.Run(120);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(1, atPad.Count(TriggerCall.Enter));
+
+        CallRecorder? atNew = null;
+        switch (change)
+        {
+            case Change.IgnoreLayers: scene.Physics.IgnoreLayerCollision(0, 3); break;
+            case Change.BodyLayer: body.SceneObject.Layer = 4; pad.SceneObject.Layer = 3; break;
+            case Change.TriggerLayer: pad.SceneObject.Layer = 4; break;
+            case Change.NewTrigger:
+                atNew = scene.Trigger("new", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 2f, 2f)).SceneObject.AddComponent<CallRecorder>();
+                break;
+            case Change.BodyMoved: body.Transform.Position = new Vector3(10f, 0.5f, 0f); break;
+        }
+        int step = scene.Step + 1;
+        scene.Run(1);
+
+        if (atNew is not null)
+        {
+            Assert.Equal(step, atNew.FirstStep(TriggerCall.Enter));
+            Assert.Equal(0, atPad.Count(TriggerCall.Exit));
+        }
+        else
+        {
+            Assert.Equal(step, atPad.FirstStep(TriggerCall.Exit));
+        }
+    }
+}
