@@ -125,8 +125,10 @@ internal sealed class TriggerTracker
                     continue;
                 }
             }
-            // A shape whose box lies wholly inside an unturned trigger box is inside the trigger.
-            if (!(IsUnturnedBox(trigger) && Contains(box, candidate.Box))
+            // A shape whose box lies wholly inside an unturned trigger box is inside the trigger, and so is
+            // one whose centre lies well inside it (boxes, spheres and capsules hold their centre); only
+            // the rest need the exact test.
+            if (!(IsUnturnedBox(trigger) && (Contains(box, candidate.Box) || HoldsCentre(box, candidate.Box)))
                 && !NarrowPhase.Overlap(trigger.Support, shape, trigger.TriggerOrientation, body.Orientation,
                     trigger.TriggerPosition, body.Position)) continue;
             Mark(key, trigger, other);
@@ -168,6 +170,16 @@ internal sealed class TriggerTracker
     {
         ref readonly JQuaternion q = ref trigger.TriggerOrientation;
         return trigger.Support.ShapeKind == TriggerSupport.Kind.Box && q.X == 0f && q.Y == 0f && q.Z == 0f;
+    }
+
+    /// <summary>Well inside: a millimetre clear of every face, far from where the exact test could say otherwise.</summary>
+    private const float CentreMargin = 1e-3f;
+
+    private static bool HoldsCentre(in JBoundingBox outer, in JBoundingBox inner)
+    {
+        JVector c = (inner.Min + inner.Max) * 0.5f;
+        return c.X > outer.Min.X + CentreMargin && c.Y > outer.Min.Y + CentreMargin && c.Z > outer.Min.Z + CentreMargin
+            && c.X < outer.Max.X - CentreMargin && c.Y < outer.Max.Y - CentreMargin && c.Z < outer.Max.Z - CentreMargin;
     }
 
     private static bool Contains(in JBoundingBox outer, in JBoundingBox inner) =>
