@@ -84,6 +84,7 @@ public sealed class SceneObject
         var component = new T();
         component.Attach(this);
         _components.Add(component);
+        _componentsAdded++;
         World.ComponentAdded(component);
         return component;
     }
@@ -175,20 +176,51 @@ public sealed class SceneObject
             TriggerCall.Stay => FrameCalls.TriggerStay,
             _ => FrameCalls.TriggerExit,
         };
+        if (NoneHas(needed)) return;
+        int added = _componentsAdded;
+        bool anyHas = false;
         for (int i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is Behaviour b && (b.Lacking & needed) == 0 && b.IsActiveAndEnabled)
-                World.CallTrigger(b, call, other);
+            if (_components[i] is not Behaviour b || (b.Lacking & needed) != 0) continue;
+            anyHas = true;
+            if (b.IsActiveAndEnabled) World.CallTrigger(b, call, other);
         }
+        if (!anyHas) NoteNoneHas(needed, added);
     }
 
     internal void SendCollisionStay(Collision collision)
     {
+        if (NoneHas(FrameCalls.CollisionStay)) return;
+        int added = _componentsAdded;
+        bool anyHas = false;
         for (int i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is Behaviour b && (b.Lacking & FrameCalls.CollisionStay) == 0 && b.IsActiveAndEnabled)
-                World.CallCollision(b, collision);
+            if (_components[i] is not Behaviour b || (b.Lacking & FrameCalls.CollisionStay) != 0) continue;
+            anyHas = true;
+            if (b.IsActiveAndEnabled) World.CallCollision(b, collision);
         }
+        if (!anyHas) NoteNoneHas(FrameCalls.CollisionStay, added);
+    }
+
+    // The trigger and contact calls none of the object's behaviours has, as known when the object
+    // had taken _noneHasAdded components: a behaviour never regains a call it lacks, so only a
+    // component added since can undo it.
+    private FrameCalls _noneHas;
+    private int _noneHasAdded = -1;
+    private int _componentsAdded;
+
+    private bool NoneHas(FrameCalls call) => _noneHasAdded == _componentsAdded && (_noneHas & call) != 0;
+
+    private void NoteNoneHas(FrameCalls call, int added)
+    {
+        // A call that added a component while the object was being called leaves the question open.
+        if (added != _componentsAdded) return;
+        if (_noneHasAdded != added)
+        {
+            _noneHas = 0;
+            _noneHasAdded = added;
+        }
+        _noneHas |= call;
     }
 
     /// <summary>Tears down this object and everything under it: all are disabled first, then destroyed.</summary>
