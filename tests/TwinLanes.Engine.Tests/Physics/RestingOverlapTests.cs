@@ -54,4 +54,25 @@ public class RestingOverlapTests
             Assert.Equal(step, atPad.FirstStep(TriggerCall.Exit));
         }
     }
+
+    private sealed class Quiet : Behaviour
+    {
+    }
+
+    [Fact]
+    public void A_listener_added_to_an_object_whose_behaviours_had_no_trigger_calls_hears_the_next_stay()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var pad = scene.Trigger("pad", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f));
+        pad.SceneObject.AddComponent<Quiet>();
+        scene.BoxBody("crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        scene.Run(10);
+
+        var log = pad.SceneObject.AddComponent<CallRecorder>();
+        int step = scene.Step + 1;
+        scene.Run(1);
+
+        Assert.Equal(step, log.FirstStep(TriggerCall.Stay));
+    }
 }
