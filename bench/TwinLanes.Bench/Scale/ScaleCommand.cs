@@ -10,7 +10,7 @@ namespace TwinLanes.Bench.Scale;
 /// level can be seen to cost no more per second than a short one; then the same for a generated level
 /// of 500 platforms (the level format's limit, 36 units each, level 10's platforms over and over),
 /// raced for a minute of game time, against level 10. Warm figures: every level is raced once before
-/// it is measured, and each figure is the least of R rounds, so that a busy machine shows less.
+/// any is measured, and each figure is the least of R rounds, so that a busy machine shows less.
 /// </summary>
 public static class ScaleCommand
 {
@@ -21,12 +21,14 @@ public static class ScaleCommand
     public static int Run(string[] args)
     {
         int rounds = IntOption(args, "--rounds") ?? 3;
-        Console.WriteLine($"scale: µs of wall time per simulated second from the tap to the decision, the least of {rounds} rounds after one warm-up race of each");
+        Console.WriteLine($"scale: µs of wall time per simulated second from the tap to the decision, the least of {rounds} rounds after one warm-up race of every level");
         Console.WriteLine($"{"level",6} {"platforms",10} {"game s",8} {"µs / game s",12} {"vs level 10",12}");
         var perSecond = new Dictionary<int, double>();
+        // Every level once first, so that the first levels measured do not pay for the JIT's warm-up.
+        foreach (int level in RaceDriver.Levels())
+            using (var warm = new RaceDriver(level)) warm.RunToDecision();
         foreach (int level in RaceDriver.Levels())
         {
-            using (var warm = new RaceDriver(level)) warm.RunToDecision();
             double best = double.MaxValue, game = 0;
             for (int r = 0; r < rounds; r++)
             {
