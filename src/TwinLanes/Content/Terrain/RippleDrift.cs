@@ -4,10 +4,12 @@ using TwinLanes.Engine.Core;
 namespace TwinLanes.Content.Terrain;
 
 /// <summary>Slides water's ripple bands gently back and forth along the lane, so that water looks
-/// alive next to the still ground around it. Purely visual.</summary>
+/// alive next to the still ground around it. Purely visual: the bands are moved by the world's
+/// <see cref="RippleField"/>, only those the camera can see.</summary>
 public sealed class RippleDrift : Behaviour
 {
     private Vector3 _home;
+    private bool _started;
 
     /// <summary>How far the bands move either way, in world units.</summary>
     public float Amplitude { get; set; } = 0.5f;
@@ -18,11 +20,33 @@ public sealed class RippleDrift : Behaviour
     /// <summary>Where in the swing this water starts, so neighbouring platforms do not move in step.</summary>
     public float Phase { get; set; }
 
-    protected override void Start() => _home = Transform.LocalPosition;
+    /// <summary>How far the bands reach along the object's forward axis from its origin (the water's length).</summary>
+    public float Length { get; set; }
 
-    protected override void Update()
+    /// <summary>How far the bands come to <paramref name="eye"/>, squared.</summary>
+    internal float DistanceSquaredTo(Vector3 eye)
     {
-        float angle = MathF.Tau * (World.Time.Time / Period + Phase);
+        Vector3 start = Transform.Position, along = Transform.Forward;
+        float t = Math.Clamp(Vector3.Dot(eye - start, along), 0f, Length);
+        return (start + along * t - eye).LengthSquared();
+    }
+
+    protected override void Start()
+    {
+        _home = Transform.LocalPosition;
+        _started = true;
+    }
+
+    protected override void OnEnable() => RippleField.Of(World).Add(this);
+
+    protected override void OnDisable() => RippleField.Of(World).Remove(this);
+
+    /// <summary>Puts the bands where they are at game time <paramref name="time"/>: the swing is a
+    /// function of the time alone, so bands left still while out of sight come back in step.</summary>
+    internal void Drift(float time)
+    {
+        if (!_started) return;
+        float angle = MathF.Tau * (time / Period + Phase);
         Transform.LocalPosition = _home + new Vector3(0f, 0f, Amplitude * MathF.Sin(angle));
     }
 }

@@ -56,6 +56,7 @@ public static class TerrainLooks
             var ripples = AddModel(platform, RipplesName, Vector3.Zero, TerrainPatterns.Ripples(length, width).ToModel("Ripples", static c => c));
             var drift = ripples.AddComponent<RippleDrift>();
             drift.Amplitude = MathF.Min(0.6f, length * 0.05f);
+            drift.Length = length;
             drift.Phase = rng.Value;
         }
 

@@ -107,6 +107,30 @@ public sealed class TerrainLookTests : IDisposable
         Assert.InRange(seen.Max() - seen.Min(), drift.Amplitude * 1.5f, drift.Amplitude * 2.01f);
     }
 
+    [Fact]
+    public void Ripples_out_of_the_fogs_reach_wait_and_come_back_in_step_with_the_clock()
+    {
+        var host = new HeadlessHost(_world, 0.05f);
+        var near = Build(TerrainKind.Water, 30f, 3f, 1f).Transform.Find("Ripples")!;
+        var farPlatform = Build(TerrainKind.Water, 30f, 3f, 1f);
+        farPlatform.Transform.Position = new Vector3(0f, 0f, 300f);
+        var far = farPlatform.Transform.Find("Ripples")!;
+        var eye = _world.CreateObject("Eye").AddComponent<TwinLanes.Engine.Rendering.Camera>();
+        eye.Transform.Position = new Vector3(0f, 5f, -20f);
+        host.RunFrames(2);
+
+        var nearBefore = near.LocalPosition;
+        var farBefore = far.LocalPosition;
+        host.RunFrames(7);
+        Assert.NotEqual(nearBefore, near.LocalPosition);
+        Assert.Equal(farBefore, far.LocalPosition);
+
+        // In reach again, the far water swings where the clock says, as the near one does.
+        eye.Transform.Position = new Vector3(0f, 5f, 170f);
+        host.RunFrame();
+        Assert.Equal(near.LocalPosition, far.LocalPosition);
+    }
+
     private SceneObject Build(TerrainKind terrain, float length, float width, float thickness, float signSide = 1f)
     {
         var platform = _world.CreateObject("Platform");
