@@ -150,12 +150,15 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         {
             Rigidbody rb = Bodies[i];
             Transform t = rb.Transform;
-            if (rb.Body is { IsActive: true } body)
+            if (rb.Body is not { IsActive: true } body)
             {
-                Place(t, body.Position.ToN(), body.Orientation.ToN());
-                rb.SyncedPosition = t.Position;
-                rb.SyncedRotation = t.Rotation;
+                // A resting body did not move, and the sync before the step has seen its colliders.
+                if (t.HasChanged) t.HasChanged = false;
+                continue;
             }
+            Place(t, body.Position.ToN(), body.Orientation.ToN());
+            rb.SyncedPosition = t.Position;
+            rb.SyncedRotation = t.Rotation;
             // The moves just made are the simulation's own, not code's.
             t.HasChanged = false;
             var colliders = rb.Colliders;
