@@ -85,6 +85,8 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         _componentsAdded++;
+        // A new component may hear the stays of a resting overlap the physics has set aside.
+        if (ParkedIn > 0) PhysicsWorld.For(World).ComponentCameToParked();
         World.ComponentAdded(component);
         return component;
     }
@@ -208,6 +210,12 @@ public sealed class SceneObject
     private FrameCalls _noneHas;
     private int _noneHasAdded = -1;
     private int _componentsAdded;
+
+    /// <summary>Trigger overlaps of this object the physics has set aside.</summary>
+    internal int ParkedIn;
+
+    /// <summary>Whether a behaviour of the object may have <paramref name="call"/> (it has not shown it lacks it).</summary>
+    internal bool MayHear(FrameCalls call) => !NoneHas(call);
 
     private bool NoneHas(FrameCalls call) => _noneHasAdded == _componentsAdded && (_noneHas & call) != 0;
 

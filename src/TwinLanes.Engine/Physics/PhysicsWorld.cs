@@ -278,6 +278,8 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     /// <summary>Counts changes that can change what <see cref="FindOwner"/> finds.</summary>
     internal int BodyEpoch => _registry.BodyEpoch;
 
+    internal void ComponentCameToParked() => _triggerTracker.RequestUnpark();
+
     internal void AddWheel(WheelCollider wheel)
     {
         wheel.Physics = this;

@@ -18,4 +18,7 @@ internal struct TriggerRest
     public int LayerChanges;
     /// <summary>The step in which the collider was left untested and its overlaps carried over.</summary>
     public int CarriedStep;
+
+    /// <summary>Overlaps of this collider set aside while nothing about them changes.</summary>
+    public int Parked;
 }

@@ -46,7 +46,11 @@ internal sealed class TriggerTracker
         public int OtherVersion;
         public bool Entered;
         public bool Ended;
+        /// <summary>The order the overlap began in: calls go out in this order.</summary>
+        public long Seq;
     }
+
+    private static readonly IComparer<Overlap> SeqOrder = Comparer<Overlap>.Create(static (a, b) => a.Seq.CompareTo(b.Seq));
 
     private readonly PhysicsWorld _physics;
     private readonly Dictionary<long, int> _index = new(64);
@@ -58,15 +62,26 @@ internal sealed class TriggerTracker
     private int _step;
     private bool _dispatching;
     private int _ended;
+    private long _nextSeq;
+
+    // Overlaps of resting colliders that neither side listens to the stays of: nothing happens to them
+    // from step to step, so they are kept out of the per-step passes, in the order they began, until
+    // something about them changes (see Park and Unpark).
+    private Overlap[] _parked = new Overlap[16];
+    private Overlap[] _merging = new Overlap[64];
+    private int _parkedCount;
+    private int _parkedEnded;
+    private bool _unparkRequested;
 
     public TriggerTracker(PhysicsWorld physics) => _physics = physics;
 
-    public int Count => _count - _ended;
+    public int Count => _count - _ended + _parkedCount - _parkedEnded;
 
     /// <summary>Finds this step's overlaps; call after the step and after the transforms follow their bodies.</summary>
     public void Detect(TriggerList triggers, List<Rigidbody> bodies)
     {
         _step++;
+        if (_unparkRequested) Unpark();
         // Only bodies' colliders can be inside a trigger, and a race has a handful of bodies against many
         // platform triggers: the bounding boxes of the bodies' shapes (the simulation has just brought
         // them up to date) are looked up among the triggers' boxes, then each meeting pair is tested.
@@ -89,6 +104,7 @@ internal sealed class TriggerTracker
                     carried = true;
                     continue;
                 }
+                if (collider.Rest.Parked > 0) Unpark();
                 NoteTested(collider, shape.RigidBody, triggers);
                 JBoundingBox box = shape.WorldBoundingBox;
                 _grid.Collect(triggers, box, _shapes.Count, _pairs);
@@ -224,23 +240,133 @@ internal sealed class TriggerTracker
         {
             _dispatching = false;
         }
+        Park();
         Compact();
+    }
+
+    /// <summary>Something about a parked overlap's objects has changed (a component came): they are
+    /// looked at again from the next step on.</summary>
+    public void RequestUnpark()
+    {
+        if (_parkedCount > 0) _unparkRequested = true;
+    }
+
+    /// <summary>Sets aside the overlaps that were carried over this step untested and whose two
+    /// objects have shown that none of their behaviours hears a stay.</summary>
+    private void Park()
+    {
+        bool sorted = true;
+        for (int i = 0; i < _count; i++)
+        {
+            ref Overlap o = ref _overlaps[i];
+            if (o.Ended || !o.Entered || o.SeenStep != _step || o.Other.Rest.CarriedStep != _step) continue;
+            if (o.Trigger.Physics is null || o.Other.Physics is null) continue;
+            if (o.Trigger.SceneObject.MayHear(FrameCalls.TriggerStay) || o.Other.SceneObject.MayHear(FrameCalls.TriggerStay)) continue;
+            if (_parkedCount == _parked.Length) Array.Resize(ref _parked, _parkedCount * 2);
+            if (_parkedCount > 0 && _parked[_parkedCount - 1].Seq > o.Seq) sorted = false;
+            _parked[_parkedCount++] = o;
+            o.Trigger.SceneObject.ParkedIn++;
+            o.Other.SceneObject.ParkedIn++;
+            o.Trigger.Rest.Parked++;
+            o.Other.Rest.Parked++;
+            End(i);
+        }
+        if (!sorted) Array.Sort(_parked, 0, _parkedCount, SeqOrder);
+    }
+
+    /// <summary>Puts every parked overlap back among the others, in the order they began.</summary>
+    private void Unpark()
+    {
+        _unparkRequested = false;
+        if (_parkedCount == 0) return;
+        Compact();
+        int total = _count + _parkedCount - _parkedEnded;
+        if (_merging.Length < total) _merging = new Overlap[Math.Max(total, _merging.Length * 2)];
+        var merged = _merging;
+        int a = 0, b = 0, n = 0;
+        while (a < _count || b < _parkedCount)
+        {
+            if (b < _parkedCount && _parked[b].Ended)
+            {
+                b++;
+                continue;
+            }
+            bool takeParked = a >= _count || (b < _parkedCount && _parked[b].Seq < _overlaps[a].Seq);
+            if (takeParked)
+            {
+                ref Overlap p = ref _parked[b++];
+                Release(p);
+                merged[n++] = p;
+            }
+            else
+            {
+                merged[n++] = _overlaps[a++];
+            }
+        }
+        // The two arrays swap roles, so that unparking again allocates nothing.
+        _merging = _overlaps;
+        Array.Clear(_merging);
+        _overlaps = merged;
+        _count = n;
+        _index.Clear();
+        for (int i = 0; i < n; i++) _index[Key(_overlaps[i].Trigger, _overlaps[i].Other)] = i;
+        Array.Clear(_parked, 0, _parkedCount);
+        _parkedCount = 0;
+        _parkedEnded = 0;
+    }
+
+    private static void Release(in Overlap p)
+    {
+        p.Trigger.SceneObject.ParkedIn--;
+        p.Other.SceneObject.ParkedIn--;
+        p.Trigger.Rest.Parked--;
+        p.Other.Rest.Parked--;
     }
 
     /// <summary>A collider leaves the simulation: its overlaps end now, with an exit to the side still live.</summary>
     public void EndOverlaps(Collider collider)
     {
+        // The parked ones end among the others, in the order the overlaps began.
+        int p = collider.Rest.Parked > 0 ? NextParked(collider, 0) : -1;
         for (int i = 0; i < _count; i++)
         {
             ref Overlap o = ref _overlaps[i];
             if (o.Ended || (o.Trigger != collider && o.Other != collider)) continue;
-            Collider stays = o.Trigger == collider ? o.Other : o.Trigger;
-            bool entered = o.Entered;
+            long seq = o.Seq;
+            while (p >= 0 && _parked[p].Seq < seq) p = EndParked(p, collider);
+            // A call below may have moved the overlaps on: look the overlap up again.
+            ref Overlap live = ref _overlaps[i];
+            if (live.Ended) continue;
+            Collider stays = live.Trigger == collider ? live.Other : live.Trigger;
+            bool entered = live.Entered;
             End(i);
             // An overlap found but not yet announced ends silently.
             if (entered) Send(stays, TriggerCall.Exit, collider);
         }
+        while (p >= 0) p = EndParked(p, collider);
         if (!_dispatching) Compact();
+    }
+
+    private int NextParked(Collider collider, int from)
+    {
+        for (int i = from; i < _parkedCount; i++)
+        {
+            ref Overlap o = ref _parked[i];
+            if (!o.Ended && (o.Trigger == collider || o.Other == collider)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Ends the parked overlap at <paramref name="p"/> with an exit to its other side; returns the next one of the collider.</summary>
+    private int EndParked(int p, Collider collider)
+    {
+        ref Overlap o = ref _parked[p];
+        o.Ended = true;
+        _parkedEnded++;
+        Release(o);
+        Collider stays = o.Trigger == collider ? o.Other : o.Trigger;
+        Send(stays, TriggerCall.Exit, collider);
+        return NextParked(collider, p + 1);
     }
 
     private static long Key(Collider trigger, Collider other) => ((long)trigger.PhysicsId << 32) | (uint)other.PhysicsId;
@@ -258,7 +384,7 @@ internal sealed class TriggerTracker
         if (_count == _overlaps.Length) Array.Resize(ref _overlaps, _count * 2);
         _overlaps[_count] = new Overlap
         {
-            Trigger = trigger, Other = other, SeenStep = _step,
+            Trigger = trigger, Other = other, SeenStep = _step, Seq = _nextSeq++,
             TriggerVersion = trigger.PoseVersion, OtherVersion = other.PoseVersion,
         };
         _index.Add(key, _count);

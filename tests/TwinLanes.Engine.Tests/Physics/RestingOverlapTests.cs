@@ -75,4 +75,59 @@ public class RestingOverlapTests
 
         Assert.Equal(step, log.FirstStep(TriggerCall.Stay));
     }
+
+    /// <summary>Hears enters and exits but no stays, so that a resting overlap between two of them can be set aside.</summary>
+    private sealed class EdgeRecorder : Behaviour
+    {
+        public readonly List<(TriggerCall Call, int Step)> Calls = new();
+
+        protected internal override void OnTriggerEnter(Collider other) => Calls.Add((TriggerCall.Enter, PhysicsWorld.For(World).StepCount));
+
+        protected internal override void OnTriggerExit(Collider other) => Calls.Add((TriggerCall.Exit, PhysicsWorld.For(World).StepCount));
+    }
+
+    public enum Ending { TriggerOff, BodyOff, BodyMoved, ListenerAdded }
+
+    [Theory]
+    [InlineData(Ending.TriggerOff)]
+    [InlineData(Ending.BodyOff)]
+    [InlineData(Ending.BodyMoved)]
+    [InlineData(Ending.ListenerAdded)]
+    public void A_resting_overlap_nobody_hears_the_stays_of_still_ends_or_is_heard_in_the_step_it_should(Ending ending)
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var pad = scene.Trigger("pad", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f));
+        var atPad = pad.SceneObject.AddComponent<EdgeRecorder>();
+        var body = scene.BoxBody("crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        var atBody = body.SceneObject.AddComponent<EdgeRecorder>();
+        scene.Run(120);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(1, scene.Physics.TriggerOverlapCount);
+        Assert.Equal(new[] { TriggerCall.Enter }, atPad.Calls.Select(c => c.Call));
+
+        int step = scene.Step + 1;
+        CallRecorder? listener = null;
+        switch (ending)
+        {
+            case Ending.TriggerOff: pad.Enabled = false; step--; break;
+            case Ending.BodyOff: body.SceneObject.GetComponent<BoxCollider>()!.Enabled = false; step--; break;
+            case Ending.BodyMoved: body.Transform.Position = new Vector3(10f, 0.5f, 0f); break;
+            case Ending.ListenerAdded: listener = pad.SceneObject.AddComponent<CallRecorder>(); break;
+        }
+        scene.Run(2);
+
+        if (listener is not null)
+        {
+            Assert.Equal(step, listener.FirstStep(TriggerCall.Stay));
+            Assert.Equal(2, listener.Count(TriggerCall.Stay));
+            Assert.Equal(1, scene.Physics.TriggerOverlapCount);
+            return;
+        }
+        // The side still in the simulation hears one exit, in the step the overlap ended.
+        var live = ending == Ending.TriggerOff ? atBody : atPad;
+        Assert.Equal((TriggerCall.Exit, step), live.Calls[^1]);
+        Assert.Single(live.Calls, c => c.Call == TriggerCall.Exit);
+        Assert.Equal(0, scene.Physics.TriggerOverlapCount);
+    }
 }
