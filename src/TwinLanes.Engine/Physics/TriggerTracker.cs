@@ -245,7 +245,8 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Something about a parked overlap's objects has changed (a component came): they are
-    /// looked at again from the next step on.</summary>
+    /// looked at again from the next step on. So a listener added while a step's calls are going out
+    /// hears a parked overlap's stays from the next step, not from later in that same step.</summary>
     public void RequestUnpark()
     {
         if (_parkedCount > 0) _unparkRequested = true;
