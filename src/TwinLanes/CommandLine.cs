@@ -70,9 +70,20 @@ public static class CommandLine
             if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more.");
         });
 
+        var windowSize = new Option<string?>("--window-size")
+        {
+            Description = "Window: open it WIDTHxHEIGHT pixels large (e.g. 1280x800) instead of the portrait window fitted to the screen.",
+            HelpName = "WxH",
+        };
+        windowSize.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && ParseSize(text) is null)
+                r.AddError("--window-size must be WIDTHxHEIGHT in pixels, each from 1 to 16384, e.g. 1280x800.");
+        });
+
         var root = new RootCommand("Twin Lanes: a two-lane racing duel where you win by turning into the right vehicle at the right time.")
         {
-            dataDir, level, seed, headless, autoplay, autoplayClaim, autoplayRescue, races, screenshot, frames,
+            dataDir, level, seed, headless, autoplay, autoplayClaim, autoplayRescue, races, screenshot, frames, windowSize,
         };
         root.Validators.Add(r =>
         {
@@ -80,6 +91,7 @@ public static class CommandLine
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) == 0) r.AddError("--screenshot needs --frames N to say when.");
             if (r.GetValue(autoplay) is null && r.GetValue(autoplayClaim)) r.AddError("--autoplay-claim needs --autoplay.");
             if (r.GetValue(autoplay) is null && r.GetValue(autoplayRescue)) r.AddError("--autoplay-rescue needs --autoplay.");
+            if (r.GetValue(windowSize) is not null && r.GetValue(headless)) r.AddError("--window-size needs the window: leave out --headless.");
         });
         root.SetAction(result => run(new GameOptions
         {
@@ -101,7 +113,21 @@ public static class CommandLine
             Races = result.GetValue(races),
             Screenshot = result.GetValue(screenshot),
             Frames = result.GetValue(frames),
+            WindowSize = result.GetValue(windowSize) is { } size ? ParseSize(size) : null,
         }));
         return root;
+    }
+
+    /// <summary>"1280x800" as a size; null unless both numbers are whole and from 1 to 16384.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return null;
+        var style = System.Globalization.NumberStyles.None;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (!int.TryParse(text.AsSpan(0, x), style, culture, out int width)) return null;
+        if (!int.TryParse(text.AsSpan(x + 1), style, culture, out int height)) return null;
+        if (width is < 1 or > 16384 || height is < 1 or > 16384) return null;
+        return (width, height);
     }
 }

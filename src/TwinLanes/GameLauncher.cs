@@ -152,11 +152,18 @@ public static class GameLauncher
 
     private static int RunWindow(World world, GameSession session, GameOptions options)
     {
-        var host = new WindowHost(world, new WindowHostOptions
+        var hostOptions = new WindowHostOptions
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
-        });
+        };
+        if (options.WindowSize is var (width, height))
+        {
+            hostOptions.Width = width;
+            hostOptions.Height = height;
+            hostOptions.FitToMonitor = false;
+        }
+        var host = new WindowHost(world, hostOptions);
         host.AfterFrame = h =>
         {
             if (session.QuitRequested) h.Close();

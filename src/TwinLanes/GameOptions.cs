@@ -31,4 +31,8 @@ public sealed record GameOptions
 
     /// <summary>Quit after this many frames; 0 runs until closed or done.</summary>
     public int Frames { get; init; }
+
+    /// <summary>Window: open at this size in pixels, as asked, instead of the portrait window fitted
+    /// to the screen.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }
