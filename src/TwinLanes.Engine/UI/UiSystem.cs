@@ -39,6 +39,10 @@ public sealed partial class UiSystem : IWorldSystem
     private int _ownerPass = -1;
     private long _modalSequence;
 
+    // The panel that held the input when this frame's input was read: the frame's key presses
+    // are its, even after it closes during the frame.
+    private ModalPanel? _frameOwner;
+
     public UiSystem(World world) => _world = world;
 
     public static UiSystem Of(World world) => world.GetOrAddSystem(static w => new UiSystem(w));
@@ -78,11 +82,13 @@ public sealed partial class UiSystem : IWorldSystem
     /// <summary>
     /// The one question a keyboard shortcut asks: was <paramref name="key"/> pressed in this frame
     /// for <paramref name="asker"/>? Not while a modal panel that the asker is not inside holds the
-    /// input, and not when the interface has already used the press (the focused button took
-    /// Enter, an open panel took Escape).
+    /// input, not when such a panel held it as the frame began (Escape that closed it does not
+    /// also start the race), and not when the interface has already used the press (the selected
+    /// button took Enter).
     /// </summary>
     public bool KeyPressed(Component asker, Key key) =>
-        _world.Input.IsKeyPressed(key) && !_usedKeys[(int)key] && HoldsInput(asker);
+        _world.Input.IsKeyPressed(key) && !_usedKeys[(int)key] && HoldsInput(asker)
+        && (_frameOwner is null || asker.Transform.IsChildOf(_frameOwner.Transform));
 
     /// <summary>Presses a selectable as a click on it would: only a live, interactable one whose
     /// image is shown and that holds the input. True when it was pressed.</summary>
@@ -106,6 +112,7 @@ public sealed partial class UiSystem : IWorldSystem
         LayoutNow();
         Array.Clear(_usedKeys);
         var owner = InputOwner;
+        _frameOwner = owner;
         var input = _world.Input;
         Vector2 pointer = input.PointerPosition;
         var hit = Raycast(pointer);

@@ -10,8 +10,8 @@ namespace TwinLanes.Services.Ads;
 /// What the local ad network draws over the game: a banner strip and a full-screen card, on a
 /// canvas of its own that survives scene loads and sorts above every canvas of the game (and
 /// above an open drop-down list, which uses 30000). Like every canvas it covers the window, so the
-/// banner spans the whole width and the full-screen backdrop the whole window: while it is up no
-/// click reaches the game.
+/// banner spans the whole width and the full-screen backdrop the whole window: while it is up it
+/// holds the input, and no click or key reaches the game.
 /// </summary>
 public sealed class AdOverlay
 {
@@ -100,6 +100,13 @@ public sealed class AdOverlay
             var x = Label(world, "X", close.Transform, "X", 64f, Color.White, 0f);
             x.RectTransform!.Stretch();
             _close = close.SceneObject;
+
+            // While the ad is up it holds the input: no key reaches the game, and the back key
+            // closes it once it can be closed.
+            var modal = _screen.AddComponent<ModalPanel>();
+            var closeButton = _close.GetComponent<Button>()!;
+            modal.FirstSelected = closeButton;
+            modal.OnCancel.AddListener(() => UiSystem.Of(world).Press(closeButton));
 
             _screen.SetActive(false);
         }

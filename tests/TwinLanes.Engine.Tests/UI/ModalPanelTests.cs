@@ -146,7 +146,9 @@ public class ModalPanelTests
         Assert.Equal(new[] { "no" }, s.Clicks);
         Assert.Empty(s.Keys);
 
-        // Escape backs out; the selection goes back to where it was before the panel opened.
+        // Escape backs out; the selection goes back to where it was before the panel opened. A key
+        // pressed with it still belonged to the panel: it does not reach the game behind.
+        s.Ui.Host.Input.TapKey(Key.Space);
         s.Tap(Key.Escape);
         Assert.False(s.Modal.SceneObject.ActiveSelf);
         Assert.Empty(s.Keys);

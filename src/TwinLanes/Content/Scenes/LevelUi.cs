@@ -177,11 +177,16 @@ public static class LevelUi
         select.s_unselected = VehicleIcons.For(kind, selected: false);
         button.OnClick.AddListener(select.SelectedButton);
 
-        // The key that presses it, in a corner, for players at a keyboard.
-        var key = UiBuilder.CreateText(world, "Key", image.Transform, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40f);
+        // The key that presses it, in a corner, for players at a keyboard or a pad.
+        var key = UiBuilder.CreateText(world, "Key", image.Transform, ButtonKeys.Label(index, pad: false), 40f);
         key.Color = TextColor;
         key.OutlineWidth = 3f;
-        key.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(50f, 50f));
+        key.Alignment = UiAlignment.UpperLeft;
+        key.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(90f, 50f));
+        var label = image.SceneObject.AddComponent<ButtonKeyLabel>();
+        label.buttonImage = image;
+        label.label = key;
+        label.index = index;
         return select;
     }
 

@@ -52,6 +52,9 @@ public static class ResultPanelsUi
         var nextText = Label(world, "Next Level Coin", next.Transform, "GET 0", 64f, Vector2.Zero, new Vector2(540f, 120f));
         next.SceneObject.AddComponent<PanelScaleIn>();
 
+        // The offer is the panel's main answer: a pad starts there.
+        panel.SceneObject.GetComponent<ModalPanel>()!.FirstSelected = claimButton;
+
         var win = root.SceneObject.AddComponent<Lumo_UI_WinPanel>();
         win.winPanel = panel.SceneObject;
         win.nextButton = next.SceneObject;
@@ -103,6 +106,8 @@ public static class ResultPanelsUi
         Mark(world, "Restart Mark", restart.Transform, new RestartIconPicture(), 95f, 110f);
         Label(world, "Label", restart.Transform, "RESTART", 76f, new Vector2(50f, 0f), new Vector2(420f, 140f));
 
+        panel.SceneObject.GetComponent<ModalPanel>()!.FirstSelected = continueButton;
+
         var lose = root.SceneObject.AddComponent<Lumo_UI_LosePanel>();
         lose.losePanel = panel.SceneObject;
         lose.noThanksButton = noThanks;
@@ -121,14 +126,16 @@ public static class ResultPanelsUi
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>The panel component's root, the panel object (the whole screen, dimmed: its image
-    /// takes the clicks that miss the card's buttons) and the card in the middle of it.</summary>
+    /// <summary>The panel component's root, the panel object (the whole screen, dimmed: while it is
+    /// shown it holds the input, and its image takes the clicks that miss the card's buttons) and
+    /// the card in the middle of it.</summary>
     private static (RectTransform Root, Image Panel, Image Card) Frame(World world, Transform canvas, string name, Vector2 size)
     {
         var root = UiBuilder.CreateElement(world, name, canvas);
         root.Stretch();
         var screen = UiBuilder.CreateImage(world, "Panel", root.Transform, Backdrop);
         screen.RectTransform!.Stretch();
+        screen.SceneObject.AddComponent<ModalPanel>();
         return (root, screen, Card(world, screen.Transform, size));
     }
 
