@@ -13,6 +13,13 @@ namespace TwinLanes.Engine.Hosting;
 /// Alt+Enter toggles full screen; resizing updates <see cref="World.ScreenSize"/>. Without a
 /// display it says so in one line and returns <see cref="ExitNoDisplay"/> instead of crashing.
 /// </summary>
+/// <remarks>
+/// Between frames the host carries out what <see cref="WindowControl"/> was asked (window mode,
+/// vsync, anti-aliasing) and reports the focus and the renderer back to it. Anti-aliasing is
+/// decided when the window is made (a window made with four samples pays for them at every
+/// present, even with multisampling switched off), so changing it makes the window again: the
+/// drawing resources are loaded anew, the size and mode are kept, and the world runs on.
+/// </remarks>
 public sealed unsafe class WindowHost
 {
     public const int ExitOk = 0;
@@ -22,6 +29,9 @@ public sealed unsafe class WindowHost
     private string? _capturePath;
     private bool _captureRequested;
     private bool _closeRequested;
+    private FontAtlas? _font;
+    private SceneRenderer? _renderer;
+    private WindowModeSwitch? _modes;
 
     public WindowHost(World world, WindowHostOptions? options = null)
     {
@@ -56,6 +66,9 @@ public sealed unsafe class WindowHost
     /// <summary>The font file text is drawn with; null before the window opens or with the built-in font.</summary>
     public string? FontPath { get; private set; }
 
+    /// <summary>How many times the window has been made again for a change of anti-aliasing.</summary>
+    public int Reopened { get; private set; }
+
     /// <summary>The pixels of the last screenshot.</summary>
     public ScreenCapture? LastCapture { get; private set; }
 
@@ -82,48 +95,86 @@ public sealed unsafe class WindowHost
             return ExitNoDisplay;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(WindowFlags());
-        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
-        if (!Raylib.IsWindowReady())
+        var control = WindowControl.Of(World);
+        if (!OpenWindow(Options.Width, Options.Height, Options.Msaa, Options.VSync))
         {
             error.WriteLine($"Twin Lanes cannot open its window on {display.Description}: the window or its OpenGL 3.3 context could not be made.");
             return ExitWindowFailed;
         }
 
         IInput previousInput = World.Input;
-        FontAtlas? font = null;
-        SceneRenderer? renderer = null;
         IsOpen = true;
         try
         {
-            Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             if (Options.FitToMonitor) FitToMonitor();
-            font = FontAtlas.Load(FontLocator.Find(Options.FontPath), FontCodepoints.Build());
-            FontPath = font.Path;
-            renderer = new SceneRenderer(font);
-            Painter = renderer.Painter;
             Input = new RaylibInput();
             World.Input = Input;
-            WindowControl.Of(World).HasWindow = true;
-            Loop(renderer);
+            control.HasWindow = true;
+            control.Opened(WindowMode.Windowed, Options.VSync, Options.Msaa);
+            _modes = new WindowModeSwitch(new RaylibWindow());
+            if (Options.Mode != WindowMode.Windowed) control.RequestMode(Options.Mode);
+            Loop();
             return ExitOk;
         }
         finally
         {
-            renderer?.Dispose();
-            font?.Dispose();
-            Raylib.CloseWindow();
+            CloseWindow();
             World.Input = previousInput;
-            if (World.GetSystem<WindowControl>() is { } control) control.HasWindow = false;
+            if (World.GetSystem<WindowControl>() is { } c) c.HasWindow = false;
             Input = null;
-            Painter = null;
+            _modes = null;
             IsOpen = false;
         }
     }
 
-    private void Loop(SceneRenderer renderer)
+    /// <summary>Makes the window and everything drawn with it; false when it could not be made.</summary>
+    private bool OpenWindow(int width, int height, bool msaa, bool vsync)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(WindowFlags(msaa, vsync));
+        Raylib.InitWindow(width, height, Options.Title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        _font = FontAtlas.Load(FontLocator.Find(Options.FontPath), FontCodepoints.Build());
+        FontPath = _font.Path;
+        _renderer = new SceneRenderer(_font);
+        Painter = _renderer.Painter;
+        WindowControl.Of(World).Renderer = GlInfo.Renderer();
+        return true;
+    }
+
+    private void CloseWindow()
+    {
+        _renderer?.Dispose();
+        _font?.Dispose();
+        _renderer = null;
+        _font = null;
+        Painter = null;
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    /// <summary>Makes the window again with or without four samples, at the size, place and mode it had.</summary>
+    private void Reopen(WindowControl control, bool msaa)
+    {
+        var mode = control.Mode;
+        var position = Raylib.GetWindowPosition();
+        // Back to the plain window first, so that its own size is what is made again.
+        control.RequestMode(WindowMode.Windowed);
+        _modes!.Update(control, toggleKey: false);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        CloseWindow();
+        if (!OpenWindow(width, height, msaa, control.VSync))
+            throw new InvalidOperationException("The window could not be made again for the new anti-aliasing setting.");
+        Raylib.SetWindowPosition((int)position.X, (int)position.Y);
+        _modes = new WindowModeSwitch(new RaylibWindow());
+        control.Opened(WindowMode.Windowed, control.VSync, msaa);
+        if (mode != WindowMode.Windowed) control.RequestMode(mode);
+        Reopened++;
+    }
+
+    private void Loop()
+    {
+        var control = WindowControl.Of(World);
         int appliedFrameRate = int.MinValue;
         double tick = Stopwatch.Frequency / 1000.0;
         long last = Stopwatch.GetTimestamp();
@@ -134,7 +185,15 @@ public sealed unsafe class WindowHost
                 appliedFrameRate = World.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
-            HandleWindowKeys();
+            if (control.RequestedAntiAliasing != control.AntiAliasing)
+            {
+                Reopen(control, control.RequestedAntiAliasing);
+                // The new window starts without a frame cap.
+                appliedFrameRate = World.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
+            }
+            _modes!.Update(control, ToggleKeyPressed());
+            control.HasFocus = (bool)Raylib.IsWindowFocused() && !(bool)Raylib.IsWindowMinimized();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             var size = new Vector2(width, height);
             if (World.ScreenSize != size) World.ScreenSize = size;
@@ -148,7 +207,7 @@ public sealed unsafe class WindowHost
             long updated = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
-            renderer.Draw(World, width, height, DrawOverlay);
+            _renderer!.Draw(World, width, height, DrawOverlay);
             bool lastFrame = Options.MaxFrames > 0 && FramesDrawn + 1 >= Options.MaxFrames;
             if (_captureRequested) Capture(_capturePath);
             else if (lastFrame && Options.ScreenshotPath is { } path) Capture(path);
@@ -160,7 +219,7 @@ public sealed unsafe class WindowHost
             Stats.Record((updated - start) / tick, (drawn - updated) / tick, (presented - drawn) / tick,
                 GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             AfterFrame?.Invoke(this);
-            if (World.GetSystem<WindowControl>() is { } control && control.TakeMinimizeRequest()) Raylib.MinimizeWindow();
+            if (control.TakeMinimizeRequest()) Raylib.MinimizeWindow();
             if (lastFrame) break;
         }
     }
@@ -190,21 +249,20 @@ public sealed unsafe class WindowHost
         }
     }
 
-    private ConfigFlags WindowFlags()
+    private ConfigFlags WindowFlags(bool msaa, bool vsync)
     {
         ConfigFlags flags = 0;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
         return flags;
     }
 
-    private static void HandleWindowKeys()
+    private static bool ToggleKeyPressed()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed(); // the desktop's own resolution, not a mode switch
+        return Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter));
     }
 
     /// <summary>The portrait window is taller than many laptop screens: shrink it, keeping its shape.</summary>

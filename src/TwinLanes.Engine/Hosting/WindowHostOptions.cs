@@ -20,6 +20,9 @@ public sealed class WindowHostOptions
 
     public bool VSync { get; set; }
 
+    /// <summary>The mode the window takes once it is open.</summary>
+    public WindowMode Mode { get; set; }
+
     /// <summary>Shrinks a window taller or wider than the screen to fit it.</summary>
     public bool FitToMonitor { get; set; } = true;
 
