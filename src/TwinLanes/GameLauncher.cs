@@ -12,6 +12,7 @@ using TwinLanes.Flow;
 using TwinLanes.Services;
 using TwinLanes.Services.Device;
 using TwinLanes.Services.Haptics;
+using TwinLanes.UI;
 
 namespace TwinLanes;
 
@@ -70,6 +71,7 @@ public static class GameLauncher
         GameContext.Store = store;
         GameContext.Haptics = new DesktopHaptics();
         GameContext.Device = new DesktopDevice(AppVersion(), "Twin Lanes", IsDevelopmentBuild);
+        PlayerSettings.Current = PlayerSettings.Load(store);
         content.LoadOwnership();
 
         if (options.Level is int level)
@@ -123,6 +125,7 @@ public static class GameLauncher
     {
         var tools = world.CreateObject("Run Tools");
         world.DontDestroyOnLoad(tools);
+        tools.AddComponent<WindowSettingsSync>();
         var reporter = tools.AddComponent<RaceReporter>();
         reporter.gameData = content.GameData;
         reporter.session = session;
@@ -152,10 +155,15 @@ public static class GameLauncher
 
     private static int RunWindow(World world, GameSession session, GameOptions options)
     {
+        // The window opens as the player left it; anti-aliasing as the last window's renderer suggests.
+        var settings = PlayerSettings.Current;
         var hostOptions = new WindowHostOptions
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            Msaa = settings.AntiAliasingFor(settings.LastRenderer),
+            VSync = settings.VSync,
+            Mode = settings.WindowMode,
         };
         if (options.WindowSize is var (width, height))
         {

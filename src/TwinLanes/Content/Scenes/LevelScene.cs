@@ -38,7 +38,7 @@ public static class LevelScene
         levelManager.finishPlatform = track.Finish;
         levelManager.optimalTypes = new List<Vehicles.VehicleType>(level.OptimalTypes);
 
-        var ui = LevelUi.Build(world, level.OptimalTypes, level.PlayerPlatforms.Count);
+        var ui = LevelUi.Build(world, level.OptimalTypes, level.PlayerPlatforms.Count, session, content.StorePageUrl);
         SceneryPlacer.Build(world, level, track.EnemyX, track.PlayerX);
 
         var gm = world.CreateObject("GameManager").AddComponent<GameManager>();

@@ -26,6 +26,12 @@ internal static class PanelParts
     public static readonly Color Quiet = new(1f, 1f, 1f, 0.16f);
     public static readonly Color Clear = new(1f, 1f, 1f, 0f);
 
+    /// <summary>The dark glass of the race's own panels, so that white outlined text reads over
+    /// sky and terrain alike.</summary>
+    public static readonly Color Glass = new(0.1f, 0.14f, 0.26f, 0.62f);
+
+    public static readonly Color NoticeYellow = Color.FromHex("#FFD23F");
+
     /// <summary>The panel component's root, the panel object (the whole window, dimmed: while it is
     /// shown it holds the input, and its image takes the clicks that miss the card's buttons) and
     /// the card in the middle of it. A panel shown while the game is paused scales in on real time.</summary>

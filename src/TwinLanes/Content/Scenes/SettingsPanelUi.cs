@@ -1,0 +1,136 @@
+using System.Numerics;
+using TwinLanes.Content.Icons;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Hosting;
+using TwinLanes.Engine.Rendering;
+using TwinLanes.Engine.UI;
+using TwinLanes.UI;
+using static TwinLanes.Content.Scenes.PanelParts;
+
+namespace TwinLanes.Content.Scenes;
+
+/// <summary>
+/// The settings panel and the gear that opens it: vibration, then the desktop's own settings
+/// (window mode, vsync, anti-aliasing, frame counter, reduced motion), each applied and stored the
+/// moment it is pressed.
+/// </summary>
+public static class SettingsPanelUi
+{
+    public const string OpenButtonName = "SettingsButton";
+    public const string VibrationSwitchName = "VibrationSwitch";
+    public const string CloseButtonName = "SettingsClose";
+
+    public static readonly Vector2 GearSize = new(130f, 130f);
+
+    private static readonly Vector2 CardSize = new(900f, 1240f);
+    private static readonly Vector2 SwitchSize = new(180f, 90f);
+    private static readonly ToggleSwitchPicture On = new(on: true);
+    private static readonly ToggleSwitchPicture Off = new(on: false);
+
+    /// <param name="gearParent">Where the gear goes: the tap-to-start screen, top left.</param>
+    public static SettingsPanel Build(World world, Transform canvas, Transform gearParent)
+    {
+        var (root, panel, card) = Frame(world, canvas, "Settings Panel", CardSize, realTime: true);
+        var t = card.Transform;
+        Label(world, "Title", t, "SETTINGS", 84f, new Vector2(0f, 530f), new Vector2(800f, 120f));
+
+        var vibration = SwitchRow(world, t, "Vibration", "VIBRATION", VibrationSwitchName, 400f, out var offLook);
+        WindowModeRow(world, t, 275f);
+        SettingRow(world, t, "VSYNC", "VSyncSwitch", 40f, s => s.VSync, (s, v) => s.SetVSync(v));
+        SettingRow(world, t, "ANTI-ALIASING", "AntiAliasingSwitch", -70f,
+            s => s.AntiAliasingFor(WindowControl.Of(world).Renderer ?? s.LastRenderer), (s, v) => s.SetAntiAliasing(v));
+        SettingRow(world, t, "FRAME COUNTER", "FrameCounterSwitch", -180f, s => s.ShowFrameCounter, (s, v) => s.SetShowFrameCounter(v));
+        SettingRow(world, t, "REDUCE MOTION", "ReduceMotionSwitch", -290f, s => s.ReduceMotion, (s, v) => s.SetReduceMotion(v));
+        // The volume sliders of the sound settings take the rows between here and the close button.
+
+        var close = TextButton(world, CloseButtonName, t, "CLOSE", Green, new Vector2(0f, -510f), new Vector2(460f, 120f), 56f);
+
+        var gear = UiBuilder.CreateImage(world, OpenButtonName, gearParent, Glass);
+        gear.Picture = new RoundedPanelPicture();
+        gear.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(36f, -70f), GearSize);
+        var gearButton = gear.SceneObject.AddComponent<Button>();
+        gearButton.TargetGraphic = gear;
+        var mark = LevelUi.Rounded(world, "Gear", gear.Transform, Color.White, 0f);
+        mark.Picture = new GearPicture();
+        mark.RectTransform!.Stretch(14f);
+
+        var settings = root.SceneObject.AddComponent<SettingsPanel>();
+        settings.panel = panel.SceneObject;
+        settings.openButton = gear.SceneObject;
+        settings.ui_off = offLook.SceneObject;
+        vibration.OnClick.AddListener(settings.ONOFFBUTTON);
+        close.OnClick.AddListener(settings.SETTINGSCLOSE);
+        gearButton.OnClick.AddListener(settings.SETTINGSOPEN);
+
+        var modal = panel.SceneObject.GetComponent<ModalPanel>()!;
+        modal.FirstSelected = vibration;
+        modal.OnCancel.AddListener(settings.SETTINGSCLOSE);
+        panel.SceneObject.SetActive(false);
+        return settings;
+    }
+
+    /// <summary>A name on the left and a switch on the right; the switch's off look is a child
+    /// laid over it.</summary>
+    private static Button SwitchRow(World world, Transform card, string name, string title, string switchName, float y, out Image offLook)
+    {
+        RowLabel(world, card, name, title, y);
+        var look = UiBuilder.CreateImage(world, switchName, card, Color.White);
+        look.Picture = On;
+        look.RectTransform!.Place(Centre, Centre, new Vector2(300f, y), SwitchSize);
+        var button = look.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = look;
+        offLook = LevelUi.Rounded(world, "Off", look.Transform, Color.White, 0f);
+        offLook.Picture = Off;
+        offLook.RectTransform!.Stretch();
+        offLook.SceneObject.SetActive(false);
+        return button;
+    }
+
+    private static void SettingRow(World world, Transform card, string title, string switchName, float y,
+        Func<PlayerSettings, bool> read, Action<PlayerSettings, bool> write)
+    {
+        RowLabel(world, card, switchName + " Row", title, y);
+        var look = UiBuilder.CreateImage(world, switchName, card, Color.White);
+        look.Picture = On;
+        look.RectTransform!.Place(Centre, Centre, new Vector2(300f, y), SwitchSize);
+        var button = look.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = look;
+        var setting = look.SceneObject.AddComponent<SettingSwitch>();
+        setting.look = look;
+        setting.onPicture = On;
+        setting.offPicture = Off;
+        setting.read = read;
+        setting.write = write;
+        button.OnClick.AddListener(setting.FLIP);
+    }
+
+    private static void WindowModeRow(World world, Transform card, float y)
+    {
+        RowLabel(world, card, "Window Row", "WINDOW", y);
+        var row = UiBuilder.CreateElement(world, "Window Mode", card);
+        row.Place(Centre, Centre, new Vector2(0f, y - 95f), new Vector2(840f, 90f));
+        var choice = row.SceneObject.AddComponent<WindowModeChoice>();
+        string[] names = { "WindowedButton", "BorderlessButton", "FullScreenButton" };
+        string[] labels = { "WINDOW", "BORDERLESS", "FULL SCREEN" };
+        Action[] clicks = { choice.WINDOWED, choice.BORDERLESS, choice.FULLSCREEN };
+        choice.buttons = new Image[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var button = TextButton(world, names[i], row.Transform, labels[i], WindowModeChoice.NotChosen,
+                new Vector2((i - 1) * 280f, 0f), new Vector2(264f, 84f), 32f);
+            button.OnClick.AddListener(clicks[i]);
+            choice.buttons[i] = button.TargetGraphic!;
+        }
+        var notice = UiBuilder.CreateText(world, "Notice", card, "", 30f);
+        notice.Color = NoticeYellow;
+        notice.OutlineWidth = 2f;
+        notice.RectTransform!.Place(Centre, Centre, new Vector2(0f, y - 175f), new Vector2(860f, 50f));
+        choice.notice = notice;
+    }
+
+    private static void RowLabel(World world, Transform card, string name, string title, float y)
+    {
+        var label = Label(world, name, card, title, 46f, new Vector2(-130f, y), new Vector2(560f, 80f));
+        label.Alignment = UiAlignment.MiddleLeft;
+    }
+}

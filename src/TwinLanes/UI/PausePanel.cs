@@ -1,0 +1,107 @@
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Hosting;
+using TwinLanes.Engine.Input;
+using TwinLanes.Engine.UI;
+using TwinLanes.Framework;
+
+namespace TwinLanes.UI;
+
+/// <summary>
+/// The pause panel: Escape or the pad's start button opens it in a level (unless another panel
+/// holds the input), and so does the window losing focus or being minimised while the race runs;
+/// coming back does not resume by itself. While it is open game time stands still, so the race
+/// resumes exactly where it stopped. Resume, restart the level (not before the tap: there is
+/// nothing to restart), settings, and quit. Neither restarting nor quitting saves anything: a
+/// race in progress is not a result.
+/// </summary>
+public sealed class PausePanel : Behaviour
+{
+    public SceneObject panel = null!;
+    public SceneObject restartButton = null!;
+    public SettingsPanel settingsPanel = null!;
+    public GameSession session = null!;
+
+    private bool _raceStarted;
+    private bool _raceRunning;
+    private bool _hadFocus = true;
+    private bool _paused;
+    private float _timeScale = 1f;
+
+    public bool IsPaused => _paused;
+
+    protected override void OnEnable()
+    {
+        EventManager.VehicleStartRace.Add(RaceStarted);
+        EventManager.ContinuousGame.Add(RaceResumed);
+        EventManager.LevelManagerWin.Add(RaceDecided);
+        EventManager.LevelManagerLose.Add(RaceDecided);
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.VehicleStartRace.Remove(RaceStarted);
+        EventManager.ContinuousGame.Remove(RaceResumed);
+        EventManager.LevelManagerWin.Remove(RaceDecided);
+        EventManager.LevelManagerLose.Remove(RaceDecided);
+        // Leaving the scene while paused must not leave the next one standing still.
+        Unpause();
+    }
+
+    protected override void Update()
+    {
+        var ui = UiSystem.Of(World);
+        if (!_paused && (ui.KeyPressed(this, Key.Escape) || ui.KeyPressed(this, Key.PadStart))) OpenPanel();
+
+        bool focus = WindowControl.Of(World).HasFocus;
+        if (_hadFocus && !focus && _raceRunning && !_paused) OpenPanel();
+        _hadFocus = focus;
+    }
+
+    public void OpenPanel()
+    {
+        restartButton.SetActive(_raceStarted);
+        panel.SetActive(true);
+        if (_paused) return;
+        _paused = true;
+        _timeScale = World.Time.TimeScale;
+        World.Time.TimeScale = 0f;
+    }
+
+    public void RESUME()
+    {
+        panel.SetActive(false);
+        Unpause();
+    }
+
+    public void RESTART()
+    {
+        Unpause();
+        World.Scenes.ReloadActiveScene();
+    }
+
+    public void SETTINGS() => settingsPanel.SETTINGSOPEN();
+
+    public void QUIT()
+    {
+        Unpause();
+        session.Quit();
+    }
+
+    private void Unpause()
+    {
+        if (!_paused) return;
+        _paused = false;
+        World.Time.TimeScale = _timeScale;
+    }
+
+    private void RaceStarted()
+    {
+        _raceStarted = true;
+        _raceRunning = true;
+        if (panel.ActiveSelf) restartButton.SetActive(true);
+    }
+
+    private void RaceResumed() => _raceRunning = true;
+
+    private void RaceDecided() => _raceRunning = false;
+}
