@@ -22,14 +22,15 @@ public static class PausePanelUi
         var (root, panel, card) = Frame(world, canvas, "Pause Panel", new Vector2(820f, 900f), realTime: true);
         Label(world, "Title", card.Transform, "PAUSED", 110f, new Vector2(0f, 320f), new Vector2(760f, 150f));
 
+        // Below the title, the answers centred in what is left of the card.
         var column = UiBuilder.CreateElement(world, "Answers", card.Transform);
-        column.Place(Centre, new Vector2(0.5f, 1f), new Vector2(0f, 200f), new Vector2(640f, 600f));
+        column.Place(Centre, Centre, new Vector2(0f, -80f), new Vector2(640f, 600f));
         var grid = column.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = ButtonSize;
         grid.Spacing = new Vector2(0f, 28f);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 1;
-        grid.ChildAlignment = UiAlignment.UpperCenter;
+        grid.ChildAlignment = UiAlignment.MiddleCenter;
 
         var resume = TextButton(world, ResumeName, column.Transform, "RESUME", Green, Vector2.Zero, ButtonSize, 60f);
         var restart = TextButton(world, RestartName, column.Transform, "RESTART LEVEL", Blue, Vector2.Zero, ButtonSize, 52f);

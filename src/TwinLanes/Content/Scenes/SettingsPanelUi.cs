@@ -111,7 +111,7 @@ public static class SettingsPanelUi
         row.Place(Centre, Centre, new Vector2(0f, y - 95f), new Vector2(840f, 90f));
         var choice = row.SceneObject.AddComponent<WindowModeChoice>();
         string[] names = { "WindowedButton", "BorderlessButton", "FullScreenButton" };
-        string[] labels = { "WINDOW", "BORDERLESS", "FULL SCREEN" };
+        string[] labels = { "WINDOWED", "BORDERLESS", "FULL SCREEN" };
         Action[] clicks = { choice.WINDOWED, choice.BORDERLESS, choice.FULLSCREEN };
         choice.buttons = new Image[names.Length];
         for (int i = 0; i < names.Length; i++)

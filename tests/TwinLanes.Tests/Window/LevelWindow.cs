@@ -1,0 +1,72 @@
+using TwinLanes.Content;
+using TwinLanes.Content.Scenes;
+using TwinLanes.DevTools;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Hosting;
+using TwinLanes.Engine.Storage;
+using TwinLanes.Flow;
+
+namespace TwinLanes.Tests.Window;
+
+/// <summary>
+/// Level 1 in a hidden window of a given size on fixed 1/60 s frames, the whole game as the
+/// launcher makes it, with a data directory of its own for the local services. The consent
+/// question is answered beforehand unless the run is to show it. A test says what happens at
+/// which frame and gets the last frame's picture.
+/// </summary>
+internal sealed class LevelWindow : IDisposable
+{
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("twin-lanes-window-").FullName;
+    private readonly KeyValueStore _store = KeyValueStore.OpenInMemory();
+
+    public LevelWindow(int width, int height, bool askConsent = false, AutoplayMode? autoplay = null)
+    {
+        Width = width;
+        Height = height;
+        // The local ad network asks for consent where this says it applies.
+        File.WriteAllText(Path.Combine(_dataDir, "ads.json"), askConsent ? """{ "consentDialogState": "Applies" }""" : "{}");
+        if (!askConsent)
+        {
+            _store.SetInt(Orvell.GdprConsentManager.ConsentVerifiedKey, 1);
+            _store.SetInt(Orvell.GdprConsentManager.ConsentStateKey, 2);
+            _store.SetInt(Orvell.GdprConsentManager.AnalyticsConsentKey, 1);
+            _store.SetInt(Orvell.GdprConsentManager.AdvertisementConsentKey, 1);
+        }
+        var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+        Assert.True(GameLauncher.TryPrepare(new GameOptions { Level = 1, Autoplay = autoplay }, content, _store, Console.Error, out var world, out _, _dataDir));
+        World = world;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public World World { get; }
+
+    public KeyValueStore Store => _store;
+
+    /// <summary>Runs <paramref name="frames"/> frames, calling <paramref name="atFrame"/> after
+    /// each with the number of frames drawn; returns the last frame's picture.</summary>
+    public ScreenCapture Run(int frames, Action<int>? atFrame = null, string? savedAs = null)
+    {
+        string? folder = Environment.GetEnvironmentVariable("TWINLANES_SCREENSHOT_DIR");
+        string? path = folder is not null && savedAs is not null ? Path.Combine(folder, $"{savedAs}-{Width}x{Height}.png") : null;
+        var host = new WindowHost(World, new WindowHostOptions
+        {
+            Width = Width, Height = Height, Hidden = true, Msaa = false, FitToMonitor = false,
+            MaxFrames = frames, FixedFrameTime = 1f / 60f, ScreenshotPath = path,
+        });
+        host.AfterFrame = h => atFrame?.Invoke(h.FramesDrawn);
+        if (path is null) host.AfterFrame += h => { if (h.FramesDrawn == frames - 1) h.RequestScreenshot(); };
+        World.Scenes.LoadSceneNow(GameScenes.Loading);
+        Assert.Equal(WindowHost.ExitOk, host.Run());
+        return host.LastCapture!;
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        _store.Dispose();
+        Directory.Delete(_dataDir, recursive: true);
+    }
+}
