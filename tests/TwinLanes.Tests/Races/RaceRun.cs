@@ -18,8 +18,10 @@ public sealed class RaceRun : IDisposable
 
     private readonly string? _ownDataDir;
 
-    public RaceRun(GameOptions options)
+    /// <param name="seed">Writes into the save store before the game reads it: a returning player's progress, answers, settings.</param>
+    public RaceRun(GameOptions options, Action<KeyValueStore>? seed = null)
     {
+        seed?.Invoke(_store);
         if (options.DataDir is null)
         {
             _ownDataDir = Directory.CreateTempSubdirectory("twin-lanes-run-").FullName;
@@ -56,6 +58,16 @@ public sealed class RaceRun : IDisposable
     {
         bool done = Host.RunUntil(() => Session.RacesDecided >= races, races * 60 * 300);
         if (!done) throw new TimeoutException($"Only {Session.RacesDecided} of {races} races were decided.");
+    }
+
+    /// <summary>Seeds a store with the consent question answered where consent does not apply, so
+    /// that no consent window opens, in a development build either.</summary>
+    public static void ConsentAnswered(KeyValueStore store)
+    {
+        store.SetInt(Orvell.GdprConsentManager.ConsentVerifiedKey, 1);
+        store.SetInt(Orvell.GdprConsentManager.ConsentStateKey, 2);
+        store.SetInt(Orvell.GdprConsentManager.AnalyticsConsentKey, 1);
+        store.SetInt(Orvell.GdprConsentManager.AdvertisementConsentKey, 1);
     }
 
     public void Dispose()

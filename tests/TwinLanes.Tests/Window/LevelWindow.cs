@@ -25,13 +25,7 @@ internal sealed class LevelWindow : IDisposable
         Height = height;
         // The local ad network asks for consent where this says it applies.
         File.WriteAllText(Path.Combine(_dataDir, "ads.json"), askConsent ? """{ "consentDialogState": "Applies" }""" : "{}");
-        if (!askConsent)
-        {
-            _store.SetInt(Orvell.GdprConsentManager.ConsentVerifiedKey, 1);
-            _store.SetInt(Orvell.GdprConsentManager.ConsentStateKey, 2);
-            _store.SetInt(Orvell.GdprConsentManager.AnalyticsConsentKey, 1);
-            _store.SetInt(Orvell.GdprConsentManager.AdvertisementConsentKey, 1);
-        }
+        if (!askConsent) Races.RaceRun.ConsentAnswered(_store);
         var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         Assert.True(GameLauncher.TryPrepare(new GameOptions { Level = 1, Autoplay = autoplay }, content, _store, Console.Error, out var world, out _, _dataDir));
         World = world;
