@@ -13,14 +13,18 @@ public sealed class RaceRun : IDisposable
 {
     private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")));
 
-    private readonly KeyValueStore _store = KeyValueStore.OpenInMemory();
+    private readonly KeyValueStore _store;
+    private readonly bool _ownsStore;
     private readonly StringWriter _lines = new();
 
     private readonly string? _ownDataDir;
 
     /// <param name="seed">Writes into the save store before the game reads it: a returning player's progress, answers, settings.</param>
-    public RaceRun(GameOptions options, Action<KeyValueStore>? seed = null)
+    /// <param name="store">A store on disk that outlives the run, for a later start of the game; the caller keeps it.</param>
+    public RaceRun(GameOptions options, Action<KeyValueStore>? seed = null, KeyValueStore? store = null)
     {
+        _ownsStore = store is null;
+        _store = store ?? KeyValueStore.OpenInMemory();
         seed?.Invoke(_store);
         if (options.DataDir is null)
         {
@@ -73,7 +77,7 @@ public sealed class RaceRun : IDisposable
     public void Dispose()
     {
         Host.World.Dispose();
-        _store.Dispose();
+        if (_ownsStore) _store.Dispose();
         if (_ownDataDir is not null) Directory.Delete(_ownDataDir, recursive: true);
     }
 }

@@ -39,22 +39,43 @@ internal sealed class LevelWindow : IDisposable
 
     public KeyValueStore Store => _store;
 
-    /// <summary>Runs <paramref name="frames"/> frames, calling <paramref name="atFrame"/> after
-    /// each with the number of frames drawn; returns the last frame's picture.</summary>
-    public ScreenCapture Run(int frames, Action<int>? atFrame = null, string? savedAs = null)
+    /// <summary>The pictures asked for with <see cref="Shoot"/>, by name.</summary>
+    public Dictionary<string, ScreenCapture> Shots { get; } = new();
+
+    private WindowHost? _host;
+    private string? _pending;
+
+    /// <summary>Takes a picture at the end of the next frame, kept under <paramref name="name"/>
+    /// (and written to TWINLANES_SCREENSHOT_DIR when that is set).</summary>
+    public void Shoot(string name)
     {
         string? folder = Environment.GetEnvironmentVariable("TWINLANES_SCREENSHOT_DIR");
-        string? path = folder is not null && savedAs is not null ? Path.Combine(folder, $"{savedAs}-{Width}x{Height}.png") : null;
-        var host = new WindowHost(World, new WindowHostOptions
+        _pending = name;
+        _host!.RequestScreenshot(folder is null ? null : Path.Combine(folder, $"{name}-{Width}x{Height}.png"));
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames, calling <paramref name="atFrame"/> after
+    /// each with the number of frames drawn.</summary>
+    public void Run(int frames, Action<int> atFrame)
+    {
+        _host = new WindowHost(World, new WindowHostOptions
         {
             Width = Width, Height = Height, Hidden = true, Msaa = false, FitToMonitor = false,
-            MaxFrames = frames, FixedFrameTime = 1f / 60f, ScreenshotPath = path,
+            MaxFrames = frames, FixedFrameTime = 1f / 60f,
         });
-        host.AfterFrame = h => atFrame?.Invoke(h.FramesDrawn);
-        if (path is null) host.AfterFrame += h => { if (h.FramesDrawn == frames - 1) h.RequestScreenshot(); };
+        ScreenCapture? seen = null;
+        _host.AfterFrame = h =>
+        {
+            if (h.LastCapture is { } shot && shot != seen && _pending is not null)
+            {
+                seen = shot;
+                Shots[_pending] = shot;
+                _pending = null;
+            }
+            atFrame(h.FramesDrawn);
+        };
         World.Scenes.LoadSceneNow(GameScenes.Loading);
-        Assert.Equal(WindowHost.ExitOk, host.Run());
-        return host.LastCapture!;
+        Assert.Equal(WindowHost.ExitOk, _host.Run());
     }
 
     public void Dispose()
