@@ -11,7 +11,8 @@ namespace TwinLanes.Engine.Hosting;
 /// Runs a world in a raylib window: the same frame loop as the headless host with the real frame
 /// time, then the sky, the main camera's 3D scene and the overlays (the interface) on top. F11 or
 /// Alt+Enter toggles full screen; resizing updates <see cref="World.ScreenSize"/>. Without a
-/// display it says so in one line and returns <see cref="ExitNoDisplay"/> instead of crashing.
+/// display, or with one that refuses the window, it says so in one line and ends with
+/// <see cref="ExitNoDisplay"/> instead of crashing.
 /// </summary>
 /// <remarks>
 /// Between frames the host carries out what <see cref="WindowControl"/> was asked (window mode,
@@ -23,8 +24,9 @@ namespace TwinLanes.Engine.Hosting;
 public sealed unsafe class WindowHost
 {
     public const int ExitOk = 0;
+
+    /// <summary>No window can be had: no display, or a display that refuses one.</summary>
     public const int ExitNoDisplay = 2;
-    public const int ExitWindowFailed = 3;
 
     private string? _capturePath;
     private bool _captureRequested;
@@ -91,15 +93,15 @@ public sealed unsafe class WindowHost
         var display = Options.Environment is { } env ? DisplayProbe.Check(env) : DisplayProbe.Current;
         if (!display.Available)
         {
-            error.WriteLine($"Twin Lanes cannot open its window: no display ({display.Description}). Run it on a desktop, or under a virtual display (xvfb-run -a).");
+            error.WriteLine(NoDisplayLine(display.Description));
             return ExitNoDisplay;
         }
 
         var control = WindowControl.Of(World);
-        if (!OpenWindow(Options.Width, Options.Height, Options.Msaa, Options.VSync))
+        if (!OpenWindow(Options.Width, Options.Height, Options.Msaa, Options.VSync, error, display.Description))
         {
-            error.WriteLine($"Twin Lanes cannot open its window on {display.Description}: the window or its OpenGL 3.3 context could not be made.");
-            return ExitWindowFailed;
+            error.WriteLine(NoDisplayLine($"{display.Description} gave no window or no OpenGL 3.3 context"));
+            return ExitNoDisplay;
         }
 
         IInput previousInput = World.Input;
@@ -108,7 +110,7 @@ public sealed unsafe class WindowHost
         {
             if (Options.FitToMonitor) FitToMonitor();
             Input = new RaylibInput();
-            World.Input = Input;
+            World.Input = Options.Input ?? Input;
             control.HasWindow = true;
             control.Opened(WindowMode.Windowed, Options.VSync, Options.Msaa);
             _modes = new WindowModeSwitch(new RaylibWindow());
@@ -127,14 +129,23 @@ public sealed unsafe class WindowHost
         }
     }
 
+    /// <summary>The one line for a window that cannot be had, whatever the reason.</summary>
+    internal static string NoDisplayLine(string reason) =>
+        $"Twin Lanes cannot open its window: no display ({reason}). Run it on a desktop, or under a virtual display (xvfb-run -a).";
+
     /// <summary>Makes the window and everything drawn with it; false when it could not be made.</summary>
-    private bool OpenWindow(int width, int height, bool msaa, bool vsync)
+    private bool OpenWindow(int width, int height, bool msaa, bool vsync, TextWriter error, string display)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags(msaa, vsync));
+        RaylibTraceLog.BeginOpening(error, display);
         Raylib.InitWindow(width, height, Options.Title);
+        RaylibTraceLog.EndOpening();
         if (!Raylib.IsWindowReady()) return false;
+        // raylib keeps the flags of an earlier window in the process (a hidden one) and only adds to them.
+        if (!Options.Hidden && Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        GlfwMouseButtons.TryInstall();
         _font = FontAtlas.Load(FontLocator.Find(Options.FontPath), FontCodepoints.Build());
         FontPath = _font.Path;
         _renderer = new SceneRenderer(_font);
@@ -150,6 +161,7 @@ public sealed unsafe class WindowHost
         _renderer = null;
         _font = null;
         Painter = null;
+        GlfwMouseButtons.Uninstall();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
@@ -163,7 +175,8 @@ public sealed unsafe class WindowHost
         _modes!.Update(control, toggleKey: false);
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         CloseWindow();
-        if (!OpenWindow(width, height, msaa, control.VSync))
+        var error = Options.ErrorOutput ?? Console.Error;
+        if (!OpenWindow(width, height, msaa, control.VSync, error, "the display"))
             throw new InvalidOperationException("The window could not be made again for the new anti-aliasing setting.");
         Raylib.SetWindowPosition((int)position.X, (int)position.Y);
         _modes = new WindowModeSwitch(new RaylibWindow());
@@ -176,6 +189,7 @@ public sealed unsafe class WindowHost
     {
         var control = WindowControl.Of(World);
         int appliedFrameRate = int.MinValue;
+        bool toggle = false;
         double tick = Stopwatch.Frequency / 1000.0;
         long last = Stopwatch.GetTimestamp();
         while (!_closeRequested && !Raylib.WindowShouldClose())
@@ -192,7 +206,8 @@ public sealed unsafe class WindowHost
                 appliedFrameRate = World.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
-            _modes!.Update(control, ToggleKeyPressed());
+            _modes!.Update(control, toggle);
+            toggle = false;
             control.HasFocus = (bool)Raylib.IsWindowFocused() && !(bool)Raylib.IsWindowMinimized();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             var size = new Vector2(width, height);
@@ -204,6 +219,7 @@ public sealed unsafe class WindowHost
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 
             World.RunFrame(Options.FixedFrameTime ?? real);
+            toggle = ToggleKeyPressed(World.Input);
             long updated = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
@@ -259,10 +275,12 @@ public sealed unsafe class WindowHost
         return flags;
     }
 
-    private static bool ToggleKeyPressed()
+    /// <summary>The window's own keys, read from the frame's input so that a script can press them
+    /// too; the mode changes before the next frame.</summary>
+    private static bool ToggleKeyPressed(IInput input)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        return Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter));
+        bool alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
+        return input.IsKeyPressed(Key.F11) || (alt && input.IsKeyPressed(Key.Enter));
     }
 
     /// <summary>The portrait window is taller than many laptop screens: shrink it, keeping its shape.</summary>

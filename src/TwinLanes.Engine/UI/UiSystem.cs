@@ -87,8 +87,13 @@ public sealed partial class UiSystem : IWorldSystem
     /// button took Enter).
     /// </summary>
     public bool KeyPressed(Component asker, Key key) =>
-        _world.Input.IsKeyPressed(key) && !_usedKeys[(int)key] && HoldsInput(asker)
-        && (_frameOwner is null || asker.Transform.IsChildOf(_frameOwner.Transform));
+        _world.Input.IsKeyPressed(key) && !_usedKeys[(int)key] && TakesInput(asker);
+
+    /// <summary>Whether this frame's input is <paramref name="asker"/>'s to read: it holds the input
+    /// now and held it as the frame began. Code that reads the raw input (any key held, the pointer
+    /// down) asks this first.</summary>
+    public bool TakesInput(Component asker) =>
+        HoldsInput(asker) && (_frameOwner is null || asker.Transform.IsChildOf(_frameOwner.Transform));
 
     /// <summary>Presses a selectable as a click on it would: only a live, interactable one whose
     /// image is shown and that holds the input. True when it was pressed.</summary>

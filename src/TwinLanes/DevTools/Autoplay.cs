@@ -40,17 +40,13 @@ public sealed class Autoplay : Behaviour
     private Lumo_UI_LosePanel? _losePanel;
     private Button? _accept;
 
-    protected override void OnEnable()
-    {
-        EventManager.SetVariable.Add(NewLevel);
-        EventManager.StartGame.Add(LevelStarted);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.SetVariable.Remove(NewLevel);
-        EventManager.StartGame.Remove(LevelStarted);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, NewLevel)
+        .On(EventManager.StartGame, LevelStarted);
 
     private void NewLevel(GameManager gm) => _levelStarted = false;
 
@@ -62,7 +58,7 @@ public sealed class Autoplay : Behaviour
     {
         // Like a player, the bot waits out a pause: its own count of frames must not run on while
         // the race stands still.
-        if (World.Time.TimeScale == 0f) return;
+        if (World.Time.Paused) return;
         if (_cooldown > 0)
         {
             _cooldown--;

@@ -31,23 +31,16 @@ public sealed class RaceReporter : Behaviour
     // The win panel adds the reward after raising WinGame, so the line waits for the frame's end.
     private bool _left;
 
-    protected override void OnEnable()
-    {
-        EventManager.VehicleStartRace.Add(StartRace);
-        EventManager.LevelManagerWin.Add(Win);
-        EventManager.LevelManagerLose.Add(Lose);
-        EventManager.WinGame.Add(Left);
-        EventManager.LoseGame.Add(Left);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.VehicleStartRace.Remove(StartRace);
-        EventManager.LevelManagerWin.Remove(Win);
-        EventManager.LevelManagerLose.Remove(Lose);
-        EventManager.WinGame.Remove(Left);
-        EventManager.LoseGame.Remove(Left);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.VehicleStartRace, StartRace)
+        .On(EventManager.LevelManagerWin, Win)
+        .On(EventManager.LevelManagerLose, Lose)
+        .On(EventManager.WinGame, Left)
+        .On(EventManager.LoseGame, Left);
 
     private void StartRace() => _raceStart = World.Time.TimeAsDouble;
 
@@ -78,8 +71,14 @@ public sealed class RaceReporter : Behaviour
         _left = false;
         _decided = false;
         _raceStart = double.NaN;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"race level={_level} levelLoop={_levelLoop} result={_result} seconds={_seconds:F2} perfect={_perfect} coins={gameData.coin}"));
+        // The coins are those the store holds: when saving failed, what the game plays on with
+        // follows as the coins that were not saved.
+        string line = GameContext.Store.IsSaved(SaveManager.Key)
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"race level={_level} levelLoop={_levelLoop} result={_result} seconds={_seconds:F2} perfect={_perfect} coins={gameData.coin}")
+            : string.Create(CultureInfo.InvariantCulture,
+                $"race level={_level} levelLoop={_levelLoop} result={_result} seconds={_seconds:F2} perfect={_perfect} coins={SaveManager.SavedCoin?.ToString(CultureInfo.InvariantCulture) ?? "none"} unsavedCoins={gameData.coin}");
+        output.WriteLine(line);
         output.Flush();
         session.RacesDecided++;
         if (racesToRun > 0 && session.RacesDecided >= racesToRun) session.Quit();

@@ -61,6 +61,10 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
     // Set by the win: the streak is then only spent on the perfect road, no longer judged.
     private bool _finished;
 
+    // The clock of a climb's mark: a tween that drives nothing and only ends.
+    private static readonly Func<float> NoValue = static () => 0f;
+    private static readonly Action<float> IgnoreValue = static _ => { };
+
     private Tween _meterTween;
     private Tween _scaleTween;
     private Tween _rotationTween;
@@ -81,27 +85,18 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
     /// <summary>The player's vehicle is inside a perfect zone.</summary>
     public bool InZone => perfectStay;
 
-    protected override void OnEnable()
-    {
-        EventManager.SetVariable.Add(SetVariable);
-        EventManager.VehicleChange.Add(VehicleChange);
-        EventManager.PerfectEnter.Add(PerfectEnter);
-        EventManager.PerfectExit.Add(PerfectExit);
-        EventManager.PerfectManagerPerfectReduce.Add(Reduce);
-        EventManager.LevelManagerWin.Add(ControlPerfectCount);
-        EventManager.LevelManagerLose.Add(ClosePanel);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.SetVariable.Remove(SetVariable);
-        EventManager.VehicleChange.Remove(VehicleChange);
-        EventManager.PerfectEnter.Remove(PerfectEnter);
-        EventManager.PerfectExit.Remove(PerfectExit);
-        EventManager.PerfectManagerPerfectReduce.Remove(Reduce);
-        EventManager.LevelManagerWin.Remove(ControlPerfectCount);
-        EventManager.LevelManagerLose.Remove(ClosePanel);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable)
+        .On(EventManager.VehicleChange, VehicleChange)
+        .On(EventManager.PerfectEnter, PerfectEnter)
+        .On(EventManager.PerfectExit, PerfectExit)
+        .On(EventManager.PerfectManagerPerfectReduce, Reduce)
+        .On(EventManager.LevelManagerWin, ControlPerfectCount)
+        .On(EventManager.LevelManagerLose, ClosePanel);
 
     public void SetVariable(GameManager gm)
     {
@@ -206,7 +201,10 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         float multiple = vehicleController?.vehicle.speedMultiple ?? 1f;
         EventManager.VehicleSetSpeedMultiple.Raise(Math.Clamp(multiple + SpeedStep, 1f, MaxSpeedMultiple));
         EventManager.CameraZoomInOut.Raise(perfectCount + 2);
-        TweenMeter(playerPlatformCount - perfectCount - 2, MeterSeconds).OnComplete(_showReachedLine ??= ShowReachedLine);
+        TweenMeter(playerPlatformCount - perfectCount - 2, MeterSeconds);
+        // The mark lights when this climb ends, even where a later climb has taken the meter over
+        // before: the meter follows the newest target, but every right change gets its mark.
+        Tween.To(perfectMeter, NoValue, IgnoreValue, 1f, MeterSeconds).OnComplete(_showReachedLine ??= ShowReachedLine);
         perfectCount += 1;
         perfectText.Color = Color.White;
         perfectText.Content = "Perfect x" + (perfectCount + 1).ToString(CultureInfo.InvariantCulture);
@@ -287,7 +285,7 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         var meter = perfectMeter;
         _getMeter ??= () => meter.Value;
         _setMeter ??= v => meter.Value = v;
-        _meterTween = Tween.To(World, _getMeter, _setMeter, to, seconds).SetTarget(meter);
+        _meterTween = Tween.To(meter, _getMeter, _setMeter, to, seconds);
         return _meterTween;
     }
 
@@ -309,6 +307,6 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         _setTextColor ??= c => text.Color = c;
         // With reduced motion a flashing text only fades.
         if (calm && fade == Ease.Flash) (fade, flashes) = (Ease.OutSine, 1);
-        _colorTween = Tween.To(World, _getTextColor, _setTextColor, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes).SetTarget(text);
+        _colorTween = Tween.To(text, _getTextColor, _setTextColor, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes);
     }
 }

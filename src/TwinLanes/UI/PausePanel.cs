@@ -25,7 +25,6 @@ public sealed class PausePanel : Behaviour
     private bool _raceRunning;
     private bool _hadFocus = true;
     private bool _paused;
-    private float _timeScale = 1f;
 
     public bool IsPaused => _paused;
 
@@ -63,8 +62,7 @@ public sealed class PausePanel : Behaviour
         panel.SetActive(true);
         if (_paused) return;
         _paused = true;
-        _timeScale = World.Time.TimeScale;
-        World.Time.TimeScale = 0f;
+        World.Time.Paused = true;
     }
 
     public void RESUME()
@@ -91,7 +89,7 @@ public sealed class PausePanel : Behaviour
     {
         if (!_paused) return;
         _paused = false;
-        World.Time.TimeScale = _timeScale;
+        World.Time.Paused = false;
     }
 
     private void RaceStarted()

@@ -14,6 +14,7 @@ public sealed class UIManager : StatedBehaviour
     public Lumo_UI_LosePanel losePanel = null!;
     public Lumo_UI_ProgressBar_Slider progressBar = null!;
     public Lumo_UI_CoinPanel coinPanel = null!;
+    public Lumo_UI_Tutorial tutorialPanel = null!;
     public RequestStoreReview requestStoreReview = null!;
     public SettingsPanel settingsPanel = null!;
     public PausePanel pausePanel = null!;

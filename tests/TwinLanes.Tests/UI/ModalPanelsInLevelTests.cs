@@ -52,7 +52,7 @@ public sealed class ModalPanelsInLevelTests
                 consent.ShowFixConsentAlert();
                 break;
             case "full-screen ad":
-                ((LocalAdNetwork)TwinLanes.Flow.GameContext.Publisher.Ads).Overlay.OpenFullScreen(rewarded: true);
+                ((LocalAdNetwork)TwinLanes.Framework.GameContext.Publisher.Ads).Overlay.OpenFullScreen(rewarded: true);
                 break;
             case "win":
                 ui.winPanel.OpenClosePanel(true);
@@ -86,7 +86,7 @@ public sealed class ModalPanelsInLevelTests
     [MemberData(nameof(Panels))]
     public void Keys_behind_a_panel_on_the_start_screen_do_not_start_the_race(string panel)
     {
-        using var run = new RaceRun(new GameOptions { Level = 1 }, RaceRun.ConsentAnswered);
+        using var run = new RaceRun(new GameOptions { Level = 1 }, stored: RaceRun.ConsentAnswered);
         run.Host.RunSeconds(0.5f);
         var world = run.Host.World;
         Open(run, panel);
@@ -101,7 +101,7 @@ public sealed class ModalPanelsInLevelTests
     [MemberData(nameof(Panels))]
     public void Keys_behind_a_panel_in_the_race_do_not_change_the_vehicle_or_pause(string panel)
     {
-        using var run = new RaceRun(new GameOptions { Level = 1 }, RaceRun.ConsentAnswered);
+        using var run = new RaceRun(new GameOptions { Level = 1 }, stored: RaceRun.ConsentAnswered);
         var world = run.Host.World;
         run.Host.RunSeconds(0.5f);
         run.Host.Input.TapKey(Key.Space);
@@ -135,7 +135,7 @@ public sealed class ModalPanelsInLevelTests
     [Fact]
     public void Without_a_panel_the_same_keys_do_reach_the_game()
     {
-        using var run = new RaceRun(new GameOptions { Level = 1 }, RaceRun.ConsentAnswered);
+        using var run = new RaceRun(new GameOptions { Level = 1 }, stored: RaceRun.ConsentAnswered);
         var world = run.Host.World;
         run.Host.RunSeconds(0.5f);
         run.Host.Input.TapKey(Key.Space);

@@ -20,13 +20,13 @@ public sealed class PauseTests
     public void A_race_paused_with_escape_and_resumed_ends_as_it_would_have_without_the_pause(int level, float pauseAt)
     {
         string straight;
-        using (var run = new RaceRun(new GameOptions { Level = level, Autoplay = AutoplayMode.Optimal, Races = 1 }, RaceRun.ConsentAnswered))
+        using (var run = new RaceRun(new GameOptions { Level = level, Autoplay = AutoplayMode.Optimal, Races = 1 }, stored: RaceRun.ConsentAnswered))
         {
             run.RunRaces(1);
             straight = RaceLine(run);
         }
 
-        using (var run = new RaceRun(new GameOptions { Level = level, Autoplay = AutoplayMode.Optimal, Races = 1 }, RaceRun.ConsentAnswered))
+        using (var run = new RaceRun(new GameOptions { Level = level, Autoplay = AutoplayMode.Optimal, Races = 1 }, stored: RaceRun.ConsentAnswered))
         {
             var world = run.Host.World;
             Assert.True(run.Host.RunUntil(() => world.FindFirst<TwinLanes.Vehicles.VehicleController>()?.vehicle.startRace == true, 60 * 10));
@@ -55,7 +55,7 @@ public sealed class PauseTests
     [Fact]
     public void Losing_the_focus_pauses_a_running_race_and_getting_it_back_does_not_resume()
     {
-        using var run = new RaceRun(new GameOptions { Level = 1, Autoplay = AutoplayMode.Optimal }, RaceRun.ConsentAnswered);
+        using var run = new RaceRun(new GameOptions { Level = 1, Autoplay = AutoplayMode.Optimal }, stored: RaceRun.ConsentAnswered);
         var world = run.Host.World;
         var window = WindowControl.Of(world);
 
@@ -71,7 +71,7 @@ public sealed class PauseTests
         window.HasFocus = false;
         run.Host.RunFrames(2);
         Assert.True(Pause(run).IsPaused);
-        Assert.Equal(0f, world.Time.TimeScale);
+        Assert.True(world.Time.Paused);
 
         window.HasFocus = true;
         run.Host.RunSeconds(1f);
@@ -82,7 +82,7 @@ public sealed class PauseTests
     [Fact]
     public void On_the_start_screen_pause_has_no_restart_and_quitting_saves_nothing()
     {
-        using var run = new RaceRun(new GameOptions { Level = 1 }, RaceRun.ConsentAnswered);
+        using var run = new RaceRun(new GameOptions { Level = 1 }, stored: RaceRun.ConsentAnswered);
         run.Host.RunSeconds(0.5f);
         string stored = run.Store.GetString(SaveManager.Key);
         run.Host.Input.TapKey(Key.PadStart);
@@ -94,14 +94,14 @@ public sealed class PauseTests
         pause.QUIT();
         Assert.True(run.Session.QuitRequested);
         Assert.Equal(0, run.Session.ExitCode);
-        Assert.Equal(1f, run.Host.World.Time.TimeScale);
+        Assert.False(run.Host.World.Time.Paused);
         Assert.Equal(stored, run.Store.GetString(SaveManager.Key));
     }
 
     [Fact]
     public void Restarting_from_pause_plays_the_level_again_without_counting_a_finished_level()
     {
-        using var run = new RaceRun(new GameOptions { Level = 2, Autoplay = AutoplayMode.Optimal }, RaceRun.ConsentAnswered);
+        using var run = new RaceRun(new GameOptions { Level = 2, Autoplay = AutoplayMode.Optimal }, stored: RaceRun.ConsentAnswered);
         var world = run.Host.World;
         Assert.True(run.Host.RunUntil(() => world.FindFirst<TwinLanes.Vehicles.VehicleController>()?.vehicle.startRace == true, 60 * 10));
         run.Host.RunSeconds(4f);
@@ -112,7 +112,7 @@ public sealed class PauseTests
         run.Host.RunFrames(3);
 
         Assert.True(first.IsDestroyed);
-        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.False(world.Time.Paused);
         Assert.False(world.FindFirst<TwinLanes.Vehicles.VehicleController>()!.vehicle.startRace);
         Assert.Equal(stored, run.Store.GetString(SaveManager.Key));
         Assert.DoesNotContain(run.Lines, l => l.StartsWith("race ", StringComparison.Ordinal));

@@ -4,6 +4,7 @@ using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Storage;
 using TwinLanes.Engine.UI;
 using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services.Device;
 using TwinLanes.Tests.Races;
 using TwinLanes.UI;
@@ -24,7 +25,7 @@ public sealed class ReviewRequestTests
     private static (RaceRun Run, RecordingDevice Device, RequestStoreReview Review) Start(int playGameCount, bool requestReview,
         NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork)
     {
-        var run = new RaceRun(new GameOptions(), Played(playGameCount, requestReview));
+        var run = new RaceRun(new GameOptions(), stored: Played(playGameCount, requestReview));
         // The level scene starts in a later frame: it asks this device.
         var device = new RecordingDevice(network);
         GameContext.Device = device;

@@ -17,11 +17,11 @@ public sealed class SettingsPanelTests
 {
     private static RaceRun Level(Action<KeyValueStore>? seed = null, KeyValueStore? store = null)
     {
-        var run = new RaceRun(new GameOptions { Level = 1 }, s =>
+        var run = new RaceRun(new GameOptions { Level = 1 }, stored: s =>
         {
             RaceRun.ConsentAnswered(s);
             seed?.Invoke(s);
-        }, store);
+        }, store: store);
         run.Host.RunSeconds(0.5f);
         return run;
     }
@@ -108,9 +108,10 @@ public sealed class SettingsPanelTests
         string folder = Directory.CreateTempSubdirectory("twin-lanes-settings-").FullName;
         try
         {
-            using (var store = KeyValueStore.Open(folder))
-            using (var run = Level(store: store))
+            // The run owns the store and closes it with itself, as the game does at its end.
+            using (var run = Level(store: KeyValueStore.Open(folder)))
             {
+                var store = run.Store;
                 var window = WindowControl.Of(run.Host.World);
                 Assert.Equal((WindowMode.Windowed, true, false), (window.RequestedMode, window.RequestedVSync, window.RequestedAntiAliasing));
                 Click(run, "SettingsButton");
@@ -126,8 +127,7 @@ public sealed class SettingsPanelTests
             }
 
             // The next start of the game, on the same save store.
-            using (var store = KeyValueStore.Open(folder))
-            using (var run = Level(store: store))
+            using (var run = Level(store: KeyValueStore.Open(folder)))
             {
                 var settings = PlayerSettings.Current;
                 Assert.Equal((WindowMode.Borderless, false, (bool?)true, true, true),
