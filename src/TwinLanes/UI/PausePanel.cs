@@ -28,23 +28,20 @@ public sealed class PausePanel : Behaviour
 
     public bool IsPaused => _paused;
 
-    protected override void OnEnable()
-    {
-        EventManager.VehicleStartRace.Add(RaceStarted);
-        EventManager.ContinuousGame.Add(RaceResumed);
-        EventManager.LevelManagerWin.Add(RaceDecided);
-        EventManager.LevelManagerLose.Add(RaceDecided);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
     protected override void OnDisable()
     {
-        EventManager.VehicleStartRace.Remove(RaceStarted);
-        EventManager.ContinuousGame.Remove(RaceResumed);
-        EventManager.LevelManagerWin.Remove(RaceDecided);
-        EventManager.LevelManagerLose.Remove(RaceDecided);
+        Handlers(BusHandlers.Remove);
         // Leaving the scene while paused must not leave the next one standing still.
         Unpause();
     }
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.VehicleStartRace, RaceStarted)
+        .On(EventManager.ContinuousGame, RaceResumed)
+        .On(EventManager.LevelManagerWin, RaceDecided)
+        .On(EventManager.LevelManagerLose, RaceDecided);
 
     protected override void Update()
     {

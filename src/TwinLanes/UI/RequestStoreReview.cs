@@ -18,9 +18,11 @@ public sealed class RequestStoreReview : Behaviour
     /// <summary>The game's page in the store, a setting of the build.</summary>
     public string storePageUrl = "";
 
-    protected override void OnEnable() => EventManager.SetVariable.Add(SetVariable);
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable() => EventManager.SetVariable.Remove(SetVariable);
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus.On(EventManager.SetVariable, SetVariable);
 
     public void SetVariable(GameManager gm) => gameData = gm.gameData;
 

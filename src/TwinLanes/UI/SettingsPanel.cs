@@ -25,9 +25,7 @@ public sealed class SettingsPanel : Behaviour
 
     protected override void OnEnable()
     {
-        EventManager.VehicleStartRace.Add(InActive);
-        EventManager.CameraShopPosition.Add(CloseSettingsButton);
-        EventManager.CameraGamePosition.Add(OpenSettingsButton);
+        Handlers(BusHandlers.Add);
         if (_shownOnce) return;
         _shownOnce = true;
         int stored = GameContext.Store.GetInt(VibrationKey, 0);
@@ -45,12 +43,12 @@ public sealed class SettingsPanel : Behaviour
         }
     }
 
-    protected override void OnDisable()
-    {
-        EventManager.VehicleStartRace.Remove(InActive);
-        EventManager.CameraShopPosition.Remove(CloseSettingsButton);
-        EventManager.CameraGamePosition.Remove(OpenSettingsButton);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.VehicleStartRace, InActive)
+        .On(EventManager.CameraShopPosition, CloseSettingsButton)
+        .On(EventManager.CameraGamePosition, OpenSettingsButton);
 
     /// <summary>The vibration switch.</summary>
     public void ONOFFBUTTON()
