@@ -8,7 +8,8 @@ namespace TwinLanes.Bench;
 /// Runs the benchmarks named on the command line, e.g. `--filter *FrameLoop*`, or with
 /// `--race-profile` one measured race (see <see cref="RaceProfile"/>), or with `ramp` the difficulty
 /// ramp of the levels (see <see cref="RampCommand"/>), or with `crowd-cost` what the spectators add to
-/// a frame's drawing (see <see cref="Crowd.CrowdCost"/>).
+/// a frame's drawing (see <see cref="Crowd.CrowdCost"/>), or with `window-frame` the game's window
+/// against a bare raylib loop drawing the same frame (see <see cref="Window.WindowFrameComparison"/>).
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--race-profile") return RaceProfile.Run(args);
         if (args.Length > 0 && args[0] == "ramp") return RampCommand.Run(args);
         if (args.Length > 0 && args[0] == "crowd-cost") return Crowd.CrowdCost.Run(args);
+        if (args.Length > 0 && args[0] == "window-frame") return Window.WindowFrameComparison.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

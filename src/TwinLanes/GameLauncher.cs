@@ -170,24 +170,9 @@ public static class GameLauncher
         // A script owns the input and the clock: the window takes the headless host's frames, so
         // that the script's waits and the game under it run as they would headless.
         var scripted = script is null ? null : new ScriptedInput();
-        // The window opens as the player left it; anti-aliasing as the last window's renderer suggests.
-        var settings = PlayerSettings.Current;
-        var hostOptions = new WindowHostOptions
-        {
-            MaxFrames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            Input = scripted,
-            FixedFrameTime = scripted is null ? null : HeadlessHost.DefaultFrameTime,
-            Msaa = settings.AntiAliasingFor(settings.LastRenderer),
-            VSync = settings.VSync,
-            Mode = settings.WindowMode,
-        };
-        if (options.WindowSize is var (width, height))
-        {
-            hostOptions.Width = width;
-            hostOptions.Height = height;
-            hostOptions.FitToMonitor = false;
-        }
+        var hostOptions = WindowOptions(options, PlayerSettings.Current);
+        hostOptions.Input = scripted;
+        hostOptions.FixedFrameTime = scripted is null ? null : HeadlessHost.DefaultFrameTime;
         var host = new WindowHost(world, hostOptions);
         if (script is not null)
             new ScriptPlayer(world, scripted!, script) { Quit = session.Quit, Screenshot = path => host.RequestScreenshot(path) };
@@ -199,6 +184,28 @@ public static class GameLauncher
         world.Scenes.LoadSceneNow(GameScenes.Loading);
         int code = host.Run();
         return code != WindowHost.ExitOk ? code : session.ExitCode;
+    }
+
+    /// <summary>How the game's window opens: as the player left it, anti-aliasing as the last
+    /// window's renderer suggests, at the size the command line asked for or the portrait window
+    /// fitted to the screen.</summary>
+    public static WindowHostOptions WindowOptions(GameOptions options, PlayerSettings settings)
+    {
+        var hostOptions = new WindowHostOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            Msaa = settings.AntiAliasingFor(settings.LastRenderer),
+            VSync = settings.VSync,
+            Mode = settings.WindowMode,
+        };
+        if (options.WindowSize is var (width, height))
+        {
+            hostOptions.Width = width;
+            hostOptions.Height = height;
+            hostOptions.FitToMonitor = false;
+        }
+        return hostOptions;
     }
 
     private static string AppVersion() =>

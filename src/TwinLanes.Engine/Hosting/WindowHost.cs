@@ -82,6 +82,17 @@ public sealed unsafe class WindowHost
         _capturePath = path;
     }
 
+    /// <summary>What the window would draw for the world as it stands, as data (see
+    /// <see cref="FrameRecording"/>); only while the window is open.</summary>
+    internal FrameRecording RecordFrame()
+    {
+        if (_renderer is null) throw new InvalidOperationException("A frame can only be recorded while the window is open.");
+        return _renderer.Record(World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>The window's flags as made: what a loop that draws the same frame opens with.</summary>
+    internal bool MadeWithMsaa { get; private set; }
+
     /// <summary>Ends the run after the current frame.</summary>
     public void Close() => _closeRequested = true;
 
@@ -138,6 +149,7 @@ public sealed unsafe class WindowHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags(msaa, vsync));
+        MadeWithMsaa = msaa;
         RaylibTraceLog.BeginOpening(error, display);
         Raylib.InitWindow(width, height, Options.Title);
         RaylibTraceLog.EndOpening();
