@@ -12,14 +12,11 @@ namespace TwinLanes.Bench.Window;
 /// squares, 3D labels) and the interface's paint calls, with nothing of the world behind it. It
 /// opens its window with the flags it is given, so that it can be set up as the game's was.
 /// </summary>
-internal static unsafe class BareFrameLoop
+internal static class BareFrameLoop
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
-
-    /// <summary>Draws <paramref name="frames"/> frames and returns the time from one frame's start
-    /// to the next, in milliseconds.</summary>
-    public static List<double> Run(FrameRecording frame, bool msaa, bool vsync, int targetFps, int frames, int warmUp)
+    /// <summary>Draws <paramref name="frames"/> frames at each frame cap in turn, in one window, and
+    /// returns for each the time from one frame's start to the next, in milliseconds.</summary>
+    public static List<List<double>> Run(FrameRecording frame, bool msaa, bool vsync, int[] targetFps, int frames, int warmUp)
     {
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -28,25 +25,30 @@ internal static unsafe class BareFrameLoop
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(frame.Width, frame.Height, "bare raylib loop");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The bare loop's window could not be opened.");
-        Raylib.SetTargetFPS(targetFps);
         var font = FontAtlas.Load(FontLocator.Find(null), FontCodepoints.Build());
         var painter = new RaylibPainter(font);
         var meshes = new MeshCache();
         var shader = new LitShader();
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        var periods = new List<double>(frames);
+        var results = new List<List<double>>(targetFps.Length);
         try
         {
-            long last = Stopwatch.GetTimestamp();
-            for (int f = 0; f < warmUp + frames && !Raylib.WindowShouldClose(); f++)
+            foreach (int fps in targetFps)
             {
-                Raylib.BeginDrawing();
-                Draw(frame, meshes, shader, ref material, font, painter);
-                Raylib.EndDrawing();
-                long now = Stopwatch.GetTimestamp();
-                if (f >= warmUp) periods.Add((now - last) * 1000.0 / Stopwatch.Frequency);
-                last = now;
+                Raylib.SetTargetFPS(fps);
+                var periods = new List<double>(frames);
+                long last = Stopwatch.GetTimestamp();
+                for (int f = 0; f < warmUp + frames && !Raylib.WindowShouldClose(); f++)
+                {
+                    Raylib.BeginDrawing();
+                    Draw(frame, meshes, shader, ref material, font, painter);
+                    Raylib.EndDrawing();
+                    long now = Stopwatch.GetTimestamp();
+                    if (f >= warmUp) periods.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+                    last = now;
+                }
+                results.Add(periods);
             }
         }
         finally
@@ -56,7 +58,7 @@ internal static unsafe class BareFrameLoop
             font.Dispose();
             Raylib.CloseWindow();
         }
-        return periods;
+        return results;
     }
 
     private static void Draw(FrameRecording frame, MeshCache meshes, LitShader shader, ref Raylib_cs.Material material, FontAtlas font, RaylibPainter painter)
@@ -70,18 +72,7 @@ internal static unsafe class BareFrameLoop
 
     private static void Draw3D(FrameRecording frame, MeshCache meshes, LitShader shader, ref Raylib_cs.Material material, FontAtlas font)
     {
-        Matrix4x4 view = frame.View;
-        Matrix4x4 projection = frame.Projection;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(CullFront);
+        SceneRenderer.Begin3D(frame.View, frame.Projection);
         shader.BeginFrame(frame.LightDirection, frame.LightColor, frame.LightIntensity, frame.Ambient, frame.Eye, frame.Settings);
 
         foreach (var item in frame.Opaque) DrawMesh(item, meshes, shader, ref material);
@@ -91,41 +82,21 @@ internal static unsafe class BareFrameLoop
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var (a, b, c, d, color) in frame.Particles)
-        {
-            var rc = RaylibColors.From(color);
-            Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
-            Corner(a);
-            Corner(b);
-            Corner(c);
-            Corner(d);
-        }
+        foreach (var (a, b, c, d, color) in frame.Particles) ParticleRenderer.Emit(a, b, c, d, color);
         Rlgl.End();
         Rlgl.SetTexture(0);
         foreach (var label in frame.Labels) LabelRenderer.Draw(label, font);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        SceneRenderer.End3D();
     }
 
-    private static void DrawMesh(in RecordedMesh item, MeshCache meshes, LitShader shader, ref Raylib_cs.Material material)
+    private static unsafe void DrawMesh(in RecordedMesh item, MeshCache meshes, LitShader shader, ref Raylib_cs.Material material)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(item.Color);
         shader.SetEmission(item.Emission);
         Raylib.DrawMesh(meshes.Get(item.Mesh), material, Matrix4x4.Transpose(item.World));
-    }
-
-    private static void Corner(Vector3 v)
-    {
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
     /// <summary>One recorded paint call, made again.</summary>

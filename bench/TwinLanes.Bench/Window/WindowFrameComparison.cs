@@ -97,8 +97,8 @@ public static class WindowFrameComparison
         string renderer = WindowControl.Of(world).Renderer ?? "unknown";
         bool msaa = host.MadeWithMsaa;
 
-        var bareCapped = BareFrameLoop.Run(recorded, msaa, hostOptions.VSync, targetFps, frames, warmUp: 60);
-        var bareUncapped = BareFrameLoop.Run(recorded, msaa, hostOptions.VSync, 0, frames, warmUp: 60);
+        var bare = BareFrameLoop.Run(recorded, msaa, hostOptions.VSync, new[] { targetFps, 0 }, frames, warmUp: 60);
+        var (bareCapped, bareUncapped) = (bare[0], bare[1]);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window {recorded.Width}x{recorded.Height}, renderer {renderer}, anti-aliasing {(msaa ? "on" : "off")}, vsync {(hostOptions.VSync ? "on" : "off")}, " +

@@ -18,13 +18,8 @@ internal static class ParticleRenderer
             Rlgl.Begin(DrawMode.Quads);
             for (int i = 0; i < particles.Length; i++)
             {
-                if (!Square(emitter, particles[i], cameraRight, cameraUp, out var q0, out var q1, out var q2, out var q3, out var color)) continue;
-                var c = RaylibColors.From(color);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Corner(q0);
-                Corner(q1);
-                Corner(q2);
-                Corner(q3);
+                if (Square(emitter, particles[i], cameraRight, cameraUp, out var q0, out var q1, out var q2, out var q3, out var color))
+                    Emit(q0, q1, q2, q3, color);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -49,6 +44,17 @@ internal static class ParticleRenderer
         q2 = p.Position + a - b;
         q3 = p.Position + a + b;
         return true;
+    }
+
+    /// <summary>One square, inside an open batch of quads.</summary>
+    public static void Emit(Vector3 q0, Vector3 q1, Vector3 q2, Vector3 q3, Color color)
+    {
+        var c = RaylibColors.From(color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Corner(q0);
+        Corner(q1);
+        Corner(q2);
+        Corner(q3);
     }
 
     private static void Corner(Vector3 v)

@@ -103,21 +103,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Draw3D(World world, RenderSystem system, Camera camera, RenderSettings settings)
     {
-        Matrix4x4 view = camera.ViewMatrix;
-        Matrix4x4 projection = camera.ProjectionMatrix;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        // A System.Numerics matrix in memory is the column-major array OpenGL wants.
-        Rlgl.MultMatrixf((float*)&projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
-        // Camera space keeps z forward so that +x shows on the right; that mirror turns outward
-        // faces clockwise on screen, so the front faces are the ones to cull.
-        Rlgl.SetCullFace(CullFront);
+        Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
 
         var (direction, color, intensity, ambient) = Sun(system, settings);
         _shader.BeginFrame(direction, color, intensity, ambient, camera.Transform.Position, settings);
@@ -142,6 +128,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
+        End3D();
+    }
+
+    /// <summary>Opens the 3D pass: the camera's matrices, depth test, and the culling the mirrored
+    /// camera space needs.</summary>
+    internal static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // A System.Numerics matrix in memory is the column-major array OpenGL wants.
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        // Camera space keeps z forward so that +x shows on the right; that mirror turns outward
+        // faces clockwise on screen, so the front faces are the ones to cull.
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>Closes the 3D pass and leaves the state as the 2D drawing wants it.</summary>
+    internal static void End3D()
+    {
         Rlgl.SetCullFace(CullBack);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

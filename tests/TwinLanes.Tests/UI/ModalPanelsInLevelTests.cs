@@ -75,6 +75,17 @@ public sealed class ModalPanelsInLevelTests
         Assert.NotNull(UiSystem.Of(world).InputOwner);
     }
 
+    /// <summary>Level 1 a second into its race, started with Space.</summary>
+    private static RaceRun Racing()
+    {
+        var run = new RaceRun(new GameOptions { Level = 1 }, stored: RaceRun.ConsentAnswered);
+        run.Host.RunSeconds(0.5f);
+        run.Host.Input.TapKey(Key.Space);
+        run.Host.RunSeconds(1f);
+        Assert.True(run.Host.World.FindFirst<VehicleController>()!.vehicle.startRace);
+        return run;
+    }
+
     private static void PressBehind(RaceRun run, bool escape)
     {
         foreach (var key in Behind) run.Host.Input.TapKey(key);
@@ -101,13 +112,9 @@ public sealed class ModalPanelsInLevelTests
     [MemberData(nameof(Panels))]
     public void Keys_behind_a_panel_in_the_race_do_not_change_the_vehicle_or_pause(string panel)
     {
-        using var run = new RaceRun(new GameOptions { Level = 1 }, stored: RaceRun.ConsentAnswered);
+        using var run = Racing();
         var world = run.Host.World;
-        run.Host.RunSeconds(0.5f);
-        run.Host.Input.TapKey(Key.Space);
-        run.Host.RunSeconds(1f);
         var player = world.FindFirst<VehicleController>()!;
-        Assert.True(player.vehicle.startRace);
         var kind = player.vehicle.currentVehicleType;
         int changes = 0;
         Action<VehicleType> changed = _ => changes++;
@@ -135,13 +142,9 @@ public sealed class ModalPanelsInLevelTests
     [Fact]
     public void Without_a_panel_the_same_keys_do_reach_the_game()
     {
-        using var run = new RaceRun(new GameOptions { Level = 1 }, stored: RaceRun.ConsentAnswered);
+        using var run = Racing();
         var world = run.Host.World;
-        run.Host.RunSeconds(0.5f);
-        run.Host.Input.TapKey(Key.Space);
-        run.Host.RunSeconds(1f);
         var player = world.FindFirst<VehicleController>()!;
-        Assert.True(player.vehicle.startRace);
         var second = world.FindFirst<ControlPanel>()!.selectButtons[1].vehicleType;
         run.Host.Input.TapKey(Key.Digit2);
         run.Host.RunFrames(2);

@@ -74,11 +74,7 @@ public static class SettingsPanelUi
     private static Button SwitchRow(World world, Transform card, string name, string title, string switchName, float y, out Image offLook)
     {
         RowLabel(world, card, name, title, y);
-        var look = UiBuilder.CreateImage(world, switchName, card, Color.White);
-        look.Picture = On;
-        look.RectTransform!.Place(Centre, Centre, new Vector2(300f, y), SwitchSize);
-        var button = look.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = look;
+        var (look, button) = Switch(world, card, switchName, y);
         offLook = LevelUi.Rounded(world, "Off", look.Transform, Color.White, 0f);
         offLook.Picture = Off;
         offLook.RectTransform!.Stretch();
@@ -90,11 +86,7 @@ public static class SettingsPanelUi
         Func<PlayerSettings, bool> read, Action<PlayerSettings, bool> write)
     {
         RowLabel(world, card, switchName + " Row", title, y);
-        var look = UiBuilder.CreateImage(world, switchName, card, Color.White);
-        look.Picture = On;
-        look.RectTransform!.Place(Centre, Centre, new Vector2(300f, y), SwitchSize);
-        var button = look.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = look;
+        var (look, button) = Switch(world, card, switchName, y);
         var setting = look.SceneObject.AddComponent<SettingSwitch>();
         setting.look = look;
         setting.onPicture = On;
@@ -102,6 +94,17 @@ public static class SettingsPanelUi
         setting.read = read;
         setting.write = write;
         button.OnClick.AddListener(setting.FLIP);
+    }
+
+    /// <summary>A switch at the right of a row: its image shows the on picture and takes the clicks.</summary>
+    private static (Image Look, Button Button) Switch(World world, Transform card, string name, float y)
+    {
+        var look = UiBuilder.CreateImage(world, name, card, Color.White);
+        look.Picture = On;
+        look.RectTransform!.Place(Centre, Centre, new Vector2(300f, y), SwitchSize);
+        var button = look.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = look;
+        return (look, button);
     }
 
     private static void WindowModeRow(World world, Transform card, float y)
