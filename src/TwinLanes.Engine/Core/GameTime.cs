@@ -6,7 +6,7 @@ namespace TwinLanes.Engine.Core;
 /// </summary>
 public sealed class GameTime
 {
-    /// <summary>The physics step a world starts with, in seconds.</summary>
+    /// <summary>The physics step a world starts with.</summary>
     public const float DefaultFixedDeltaTime = 0.02f;
 
     private float _fixedDeltaTime = DefaultFixedDeltaTime;

@@ -49,19 +49,26 @@ public sealed class PanelRaceTests : IDisposable
         using var run = new RaceRun(new GameOptions { Autoplay = AutoplayMode.Optimal, Races = 3, DataDir = _dataDir });
         run.RunRaces(3);
 
+        // Each line also carries the game time and the race of the run it belongs to, so that it
+        // can be matched with the race lines and a player's account of what happened.
         var progression = new List<string>();
+        double lastGameTime = -1;
         foreach (string line in File.ReadLines(Path.Combine(_dataDir, "analytics.jsonl")))
         {
             using var json = System.Text.Json.JsonDocument.Parse(line);
             var root = json.RootElement;
+            double gameTime = root.GetProperty("gameTime").GetDouble();
+            Assert.True(gameTime >= lastGameTime, $"game time went back in: {line}");
+            lastGameTime = gameTime;
             if (root.GetProperty("event").GetString() != "progression") continue;
-            progression.Add(root.GetProperty("status").GetString() + " " + root.GetProperty("progression").GetString());
+            progression.Add(root.GetProperty("status").GetString() + " " + root.GetProperty("progression").GetString() + " race " + root.GetProperty("race").GetInt32());
         }
         Assert.Equal(new[]
         {
-            "Start Level-0001", "Complete Level-0001", "Start Level-0002", "Complete Level-0002",
-            "Start Level-0003", "Complete Level-0003",
+            "Start Level-0001 race 1", "Complete Level-0001 race 1", "Start Level-0002 race 2", "Complete Level-0002 race 2",
+            "Start Level-0003 race 3", "Complete Level-0003 race 3",
         }, progression);
+        Assert.InRange(lastGameTime, 60, 200);
 
         // Levels 1 to 30 pay 100 each and the bot took no perfects.
         Assert.Equal(new[] { 100, 200, 300 }, run.Lines.Select(l => int.Parse(l[(l.LastIndexOf('=') + 1)..])));
@@ -103,14 +110,16 @@ public sealed class PanelRaceTests : IDisposable
     [Fact]
     public void A_rescue_through_a_watched_ad_resumes_the_race_once_and_the_next_loss_leaves_only_the_restart()
     {
-        using var run = new RaceRun(new GameOptions { Level = 1, Autoplay = AutoplayMode.None, AutoplayRescue = true, Races = 1, DataDir = _dataDir });
+        // Level 6, whose harbour sinks an idle player again after the rescue: on the first
+        // levels an idle player put level with a slowed opponent can still win.
+        using var run = new RaceRun(new GameOptions { Level = 6, Autoplay = AutoplayMode.None, AutoplayRescue = true, Races = 1, DataDir = _dataDir });
         int rescues = RescuesWhileRacing(run);
 
         Assert.Equal(1, rescues);
         Assert.False(_log.Contains(LogLevel.Warning, "Rewarded Not Loaded"));
-        Assert.Matches("^race level=1 levelLoop=1 result=lose ", RaceLine(run));
+        Assert.Matches("^race level=6 levelLoop=6 result=lose ", RaceLine(run));
         // Left by the restart button, which gives the rescue back to the next try.
         Assert.Equal(0, run.Store.GetInt(Orvell.SDKManager.RescueScreenKey, -1));
-        Assert.Equal(LevelScenes.NameOf(1), run.Host.World.Scenes.ActiveScene!.Name);
+        Assert.Equal(LevelScenes.NameOf(6), run.Host.World.Scenes.ActiveScene!.Name);
     }
 }

@@ -13,18 +13,29 @@ public sealed class RaceRun : IDisposable
 {
     private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")));
 
-    private readonly KeyValueStore _store = KeyValueStore.OpenInMemory();
+    private readonly KeyValueStore _store;
     private readonly StringWriter _lines = new();
 
     private readonly string? _ownDataDir;
 
-    public RaceRun(GameOptions options)
+    /// <summary>The local ad network's settings for a run whose consent window shows in every build:
+    /// a development build always asks, a release build asks where the network says it applies.</summary>
+    public const string ConsentApplies = """{"consentDialogState": "Applies"}""";
+
+    /// <param name="adsJson">Written to the run's own data directory as ads.json before the game starts.</param>
+    /// <param name="stored">fills the save store before the game starts, as an earlier run would have</param>
+    /// <param name="store">the save store, which the run then owns; a fresh one in memory if null</param>
+    public RaceRun(GameOptions options, string? adsJson = null, Action<KeyValueStore>? stored = null, KeyValueStore? store = null)
     {
+        _store = store ?? KeyValueStore.OpenInMemory();
+        stored?.Invoke(_store);
         if (options.DataDir is null)
         {
             _ownDataDir = Directory.CreateTempSubdirectory("twin-lanes-run-").FullName;
             options = options with { DataDir = _ownDataDir };
+            if (adsJson is not null) File.WriteAllText(Path.Combine(_ownDataDir, "ads.json"), adsJson);
         }
+        else if (adsJson is not null) throw new ArgumentException("ads.json is only written into a run's own data directory.", nameof(adsJson));
         DataDir = options.DataDir!;
         // Each run gets fresh records: the shared ones would carry progress from run to run.
         Content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
@@ -50,6 +61,10 @@ public sealed class RaceRun : IDisposable
     public HeadlessHost Host { get; }
 
     public IReadOnlyList<string> Lines => _lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>Plays an input script into the run's input, as --script does; its messages go with the race lines.</summary>
+    public ScriptPlayer Play(string script) =>
+        new(Host.World, Host.Input, InputScript.Parse(script, "test script")) { Quit = Session.Quit, Messages = _lines };
 
     /// <summary>Runs until the number of races asked for are decided (at most five minutes each).</summary>
     public void RunRaces(int races)

@@ -84,8 +84,8 @@ internal sealed class PanelRig : IDisposable
     /// <summary>"isCalledRescueScreen" as stored; -1 when it was never written.</summary>
     public int RescueKey
     {
-        get => TwinLanes.Flow.GameContext.Store.GetInt(SDKManager.RescueScreenKey, -1);
-        set => TwinLanes.Flow.GameContext.Store.SetInt(SDKManager.RescueScreenKey, value);
+        get => TwinLanes.Framework.GameContext.Store.GetInt(SDKManager.RescueScreenKey, -1);
+        set => TwinLanes.Framework.GameContext.Store.SetInt(SDKManager.RescueScreenKey, value);
     }
 
     public void Run(float seconds) => Host.RunSeconds(seconds);

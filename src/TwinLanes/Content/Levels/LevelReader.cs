@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TwinLanes.Engine.Data;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Content.Levels;
@@ -10,7 +11,7 @@ internal static class LevelReader
     private static readonly string[] Keys =
     {
         "number", "name", "startKind", "optimalTypes", "laneSpacing", "enemySpeedMultiple", "scenery",
-        "start", "platforms", "enemyPlatforms", "finish",
+        "start", "platforms", "enemyPlatforms", "finish", TutorialReader.Key,
     };
 
     private static readonly string[] SceneryKeys = { "theme", "density" };
@@ -27,7 +28,7 @@ internal static class LevelReader
         var root = JsonObjectReader.Open(document.RootElement, JsonPaths.Root, errors, Keys);
         if (root == null) return null;
 
-        int? number = root.Int("number", required: true, 1);
+        int? number = root.Int("number", required: true, 1, LevelRules.MaxLevelNumber);
         if (number != null && fileNumber > 0 && number != fileNumber)
             errors.Add(root.PathOf("number"), $"is {number} but the file name {file} says {fileNumber}");
         string? name = root.String("name", required: true, LevelRules.MaxNameLength);
@@ -55,10 +56,12 @@ internal static class LevelReader
         if (root.Value("finish", required: true) is JsonElement f)
             finish = PlatformReader.Read(f, root.PathOf("finish"), PlatformRole.Finish, 0, startLength + playerLength, catalogue, offered, errors, out _);
 
+        var tutorial = TutorialReader.Read(root, start, player, offered, startKind);
+
         if (errors.Count > before) return null;
         return new LevelDefinition(
             file, number!.Value, name!, startKind!.Value, offered!, laneSpacing, enemyMultiple, scenery!, start!,
-            player!, enemy ?? player!, enemy == null, finish!);
+            player!, enemy ?? player!, enemy == null, finish!, tutorial!);
     }
 
     private static VehicleType[]? ReadOffered(JsonObjectReader root)
@@ -134,6 +137,12 @@ internal static class LevelReader
             root.Errors.Add(path, "a lane needs at least one platform between the start and the finish");
             return null;
         }
+        // Too many are refused before any is read, so that a runaway file costs no time.
+        if (list.GetArrayLength() > LevelRules.MaxPlatforms)
+        {
+            root.Errors.Add(path, $"must have at most {LevelRules.MaxPlatforms} platforms, got {list.GetArrayLength()}");
+            return null;
+        }
         var platforms = new PlatformDefinition[list.GetArrayLength()];
         bool ok = true;
         int i = 0;
@@ -145,6 +154,11 @@ internal static class LevelReader
             if (platform == null) ok = false;
             else platforms[i] = platform;
             i++;
+        }
+        if (laneLength > LevelRules.MaxLaneLength)
+        {
+            root.Errors.Add(path, $"lane is {Format(laneLength)} long; a lane may be at most {Format(LevelRules.MaxLaneLength)} long");
+            return null;
         }
         return ok ? platforms : null;
     }
