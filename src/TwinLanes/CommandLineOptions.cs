@@ -85,6 +85,12 @@ internal sealed class CommandLineOptions
         CustomParser = r => WholeNumber(r, "--frames", 0) ?? 0,
     };
 
+    public Option<string?> AudioCapture { get; } = new("--audio-capture")
+    {
+        Description = "Record the game's mixed sound output to a 16-bit stereo WAV file, in a window or headless (where it is mixed in game time).",
+        HelpName = "FILE",
+    };
+
     public Option<(int Width, int Height)?> WindowSize { get; } = new("--window-size")
     {
         Description = "Window: open it WIDTHxHEIGHT pixels large (e.g. 1280x800) instead of the portrait window fitted to the screen.",
@@ -94,7 +100,7 @@ internal sealed class CommandLineOptions
 
     public IEnumerable<Option> All => new Option[]
     {
-        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Frames, WindowSize,
+        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Frames, AudioCapture, WindowSize,
     };
 
     /// <summary>What the command line asked for; only called on a parse without errors.</summary>
@@ -111,6 +117,7 @@ internal sealed class CommandLineOptions
         Screenshot = result.GetValue(Screenshot),
         Script = result.GetValue(Script),
         Frames = result.GetValue(Frames),
+        AudioCapture = result.GetValue(AudioCapture),
         WindowSize = result.GetValue(WindowSize),
     };
 

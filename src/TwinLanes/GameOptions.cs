@@ -38,4 +38,6 @@ public sealed record GameOptions
     /// <summary>Window: open at this size in pixels, as asked, instead of the portrait window fitted
     /// to the screen.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>When set, the mixed sound output is recorded to this WAV file.</summary>
+    public string? AudioCapture { get; init; }
 }

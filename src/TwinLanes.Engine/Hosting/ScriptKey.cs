@@ -25,6 +25,7 @@ public readonly record struct ScriptKey(Key Key, bool Ctrl, bool Shift, bool Alt
         ("pad-lt", Input.Key.PadLeftTrigger), ("pad-rt", Input.Key.PadRightTrigger),
         ("pad-up", Input.Key.PadUp), ("pad-down", Input.Key.PadDown), ("pad-left", Input.Key.PadLeft), ("pad-right", Input.Key.PadRight),
         ("pad-start", Input.Key.PadStart), ("pad-select", Input.Key.PadSelect),
+        ("minus", Input.Key.Minus), ("equal", Input.Key.Equal),
     };
 
     /// <summary>The key names for messages and the documentation.</summary>

@@ -8,7 +8,8 @@ namespace TwinLanes.Engine.UI;
 
 /// <summary>
 /// Runs the interface: right after input is read it lays out every canvas and hands the pointer
-/// to the topmost element under it; the window host calls <see cref="Draw"/> after the 3D scene.
+/// to the topmost element under it; it is drawn over the 3D scene as an overlay of the world's
+/// <see cref="RenderSystem"/>, beneath every other overlay.
 /// </summary>
 /// <remarks>
 /// Hit testing looks from the top down: later canvases (by sort order, then enable order) before
@@ -23,8 +24,12 @@ namespace TwinLanes.Engine.UI;
 /// every tap off the world), and keyboard shortcuts ask <see cref="KeyPressed"/>, which answers
 /// only components inside it. With no modal panel open everything holds the input.</para>
 /// </remarks>
-public sealed partial class UiSystem : IWorldSystem
+public sealed partial class UiSystem : IWorldSystem, IOverlayDrawer
 {
+    /// <summary>The interface's place among the overlays: first, so that tools and the host's own
+    /// overlays draw over it.</summary>
+    public const int OverlayOrder = int.MinValue;
+
     private readonly World _world;
     private readonly List<Canvas> _canvases = new(8);
     private readonly UiLayout _layout = new();
@@ -43,7 +48,11 @@ public sealed partial class UiSystem : IWorldSystem
     // are its, even after it closes during the frame.
     private ModalPanel? _frameOwner;
 
-    public UiSystem(World world) => _world = world;
+    public UiSystem(World world)
+    {
+        _world = world;
+        RenderSystem.Of(world).AddOverlay(this, OverlayOrder);
+    }
 
     public static UiSystem Of(World world) => world.GetOrAddSystem(static w => new UiSystem(w));
 
@@ -55,6 +64,10 @@ public sealed partial class UiSystem : IWorldSystem
     public Selectable? Pressed => _pressed;
 
     public InputField? FocusedInput => _focused;
+
+    /// <summary>Raised for every click of the pointer on a selectable, before the selectable's own
+    /// listeners run: the game's interface sound listens here rather than on every button.</summary>
+    public event Action<Selectable>? Clicked;
 
     public int CanvasCount => _canvases.Count;
 
@@ -154,6 +167,8 @@ public sealed partial class UiSystem : IWorldSystem
     /// <summary>Lays out every canvas now, as the input pass and drawing do: whatever changed since the
     /// last layout is brought up to date, and nothing else is touched.</summary>
     public void LayoutNow() => _layout.Run(_canvases, _world.ScreenSize);
+
+    void IOverlayDrawer.DrawOverlay(IPainter painter) => Draw(painter);
 
     /// <summary>Lays out and draws every canvas in order through <paramref name="painter"/>.</summary>
     public void Draw(IPainter painter)
@@ -348,7 +363,10 @@ public sealed partial class UiSystem : IWorldSystem
         if (pressed is null) return;
         Send(pressed, PointerCall.Up, pointer);
         if (pressed.IsActiveAndEnabled && pressed.Interactable && TargetOf(hit) == pressed)
+        {
+            Clicked?.Invoke(pressed);
             Send(pressed, PointerCall.Click, pointer);
+        }
     }
 
     private void Send(Selectable target, PointerCall call, Vector2 pointer)

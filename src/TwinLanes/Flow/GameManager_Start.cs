@@ -18,7 +18,7 @@ public sealed class GameManager_Start : GameManagerState
 
     public override void OnStateEnter()
     {
-        SDKManager.Instance!.OnLevelStartedEvent(gm.gameData.levelLoop);
+        SDKManager.Instance?.OnLevelStartedEvent(gm.gameData.levelLoop);
         if (GameContext.Device.Reachability != NetworkReachability.NotReachable)
         {
             if (gm.gameData.playGameCount == 11) gm.uIManager.requestStoreReview.OpenClosePanel(true);

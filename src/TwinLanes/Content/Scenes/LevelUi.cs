@@ -20,10 +20,11 @@ public static class LevelUi
     public const string VehicleButtonName = "Vehicle Button ";
 
     private static readonly Color TextColor = Color.White;
+    private static readonly Color LevelNumberColor = Color.FromHex("#FFC93C");
 
     /// <param name="session">The run, for the pause panel's quit; a level built on its own gets one of its own.</param>
     /// <param name="storePageUrl">The game's store page, which the review request opens.</param>
-    public static UIManager Build(World world, IReadOnlyList<VehicleType> offered, int playerPlatforms,
+    public static UIManager Build(World world, IReadOnlyList<VehicleType> offered, int playerPlatforms, string levelName = "",
         GameSession? session = null, string storePageUrl = "")
     {
         var canvas = UiBuilder.CreateCanvas(world, "Canvas");
@@ -34,7 +35,7 @@ public static class LevelUi
         ui.perfectManager = PerfectMeterUi.Build(world, canvas.Transform, playerPlatforms);
         // Over the buttons it points at, under the tap-to-start screen.
         ui.tutorialPanel = TutorialUi.Build(world, canvas.Transform);
-        var (tap, tapButton) = BuildTapToStart(world, canvas.Transform);
+        var (tap, tapButton) = BuildTapToStart(world, canvas.Transform, levelName);
         ui.tapToStart = tap;
         // Last, so that they are drawn over the race's interface; settings over pause, which opens them.
         ui.winPanel = ResultPanelsUi.BuildWinPanel(world, canvas.Transform);
@@ -222,7 +223,7 @@ public static class LevelUi
     /// <summary>The middle of "TAP TO START", in units above the bottom edge.</summary>
     public const float TapTextHeight = 420f;
 
-    private static (TapToStart, Button) BuildTapToStart(World world, Transform canvas)
+    private static (TapToStart, Button) BuildTapToStart(World world, Transform canvas, string levelName)
     {
         var root = UiBuilder.CreateElement(world, "Tap To Start", canvas);
         root.Stretch();
@@ -241,6 +242,18 @@ public static class LevelUi
         text.OutlineWidth = 7f;
         text.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, TapTextHeight), new Vector2(1000f, 160f));
 
+        // Which level this is: its number (written when the level starts, from the saved progress)
+        // and the name its file gives it.
+        var number = UiBuilder.CreateText(world, "Level Number", panel.Transform, "", 84f);
+        number.Color = LevelNumberColor;
+        number.OutlineWidth = 6f;
+        number.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 420f), new Vector2(1000f, 120f));
+        var name = UiBuilder.CreateText(world, "Level Name", panel.Transform, levelName, 64f);
+        name.Color = TextColor;
+        name.OutlineWidth = 5f;
+        name.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 320f), new Vector2(1000f, 100f));
+        name.SceneObject.SetActive(levelName.Length > 0);
+
         // Before the race only, and drawn over the tap catcher so that its click is its own; it
         // shows itself only to players who answered the consent question. The settings gear
         // comes before it in the corner.
@@ -249,6 +262,8 @@ public static class LevelUi
         var tap = root.SceneObject.AddComponent<TapToStart>();
         tap.panel = panel.SceneObject;
         tap.textTransform = text.Transform;
+        tap.levelText = number;
+        tap.levelNameText = name;
         button.OnClick.AddListener(tap.STARTBUTTON);
         return (tap, button);
     }
