@@ -1,3 +1,4 @@
+using TwinLanes.Audio;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Input;
@@ -10,7 +11,8 @@ namespace TwinLanes.UI;
 /// The pause panel: Escape or the pad's start button opens it in a level (unless another panel
 /// holds the input), and so does the window losing focus or being minimised while the race runs;
 /// coming back does not resume by itself. While it is open game time stands still, so the race
-/// resumes exactly where it stopped. Resume, restart the level (not before the tap: there is
+/// resumes exactly where it stopped, and the race's sounds are held (the window out of focus is
+/// silent altogether). Resume, restart the level (not before the tap: there is
 /// nothing to restart), settings, and quit. Neither restarting nor quitting saves anything: a
 /// race in progress is not a result.
 /// </summary>
@@ -60,6 +62,8 @@ public sealed class PausePanel : Behaviour
         if (_paused) return;
         _paused = true;
         World.Time.Paused = true;
+        // The race's sounds stand still with it; the music plays on under the panel.
+        GameAudio.Of(World).Mixer.EffectsHeld = true;
     }
 
     public void RESUME()
@@ -87,6 +91,7 @@ public sealed class PausePanel : Behaviour
         if (!_paused) return;
         _paused = false;
         World.Time.Paused = false;
+        GameAudio.Of(World).Mixer.EffectsHeld = false;
     }
 
     private void RaceStarted()

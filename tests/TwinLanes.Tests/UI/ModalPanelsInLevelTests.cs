@@ -20,7 +20,7 @@ public sealed class ModalPanelsInLevelTests
     private static readonly Key[] Behind =
     {
         Key.Space, Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9,
-        Key.PadX, Key.PadY, Key.PadLeftShoulder,
+        Key.PadX, Key.PadY, Key.PadLeftShoulder, Key.Minus, Key.M,
     };
 
     public static TheoryData<string> Panels() => new()
@@ -86,11 +86,15 @@ public sealed class ModalPanelsInLevelTests
         return run;
     }
 
+    /// <summary>Presses the keys; the sound's shortcuts are not heard behind the panel either.</summary>
     private static void PressBehind(RaceRun run, bool escape)
     {
+        var volumes = TwinLanes.Audio.GameAudio.Of(run.Host.World).Settings;
+        var before = (volumes.Master, volumes.Muted);
         foreach (var key in Behind) run.Host.Input.TapKey(key);
         if (escape) run.Host.Input.TapKey(Key.Escape);
         run.Host.RunSeconds(0.5f);
+        Assert.Equal(before, (volumes.Master, volumes.Muted));
     }
 
     [Theory]

@@ -36,6 +36,8 @@ public sealed class PauseTests
             var pause = Pause(run);
             Assert.True(pause.IsPaused);
             Assert.True(pause.restartButton.ActiveInHierarchy);
+            var mixer = TwinLanes.Audio.GameAudio.Of(world).Mixer;
+            Assert.True(mixer.EffectsHeld);
 
             var player = world.FindFirst<TwinLanes.Vehicles.VehicleController>()!;
             var at = player.Transform.Position;
@@ -47,6 +49,7 @@ public sealed class PauseTests
             run.Host.Input.TapKey(Key.Escape);
             run.Host.RunFrames(2);
             Assert.False(pause.IsPaused);
+            Assert.False(mixer.EffectsHeld);
             run.RunRaces(1);
             Assert.Equal(straight, RaceLine(run));
         }

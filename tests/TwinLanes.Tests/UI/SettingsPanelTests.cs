@@ -143,6 +143,39 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void The_volume_sliders_set_and_keep_the_volumes_and_show_what_the_keys_changed()
+    {
+        using var run = Level();
+        var world = run.Host.World;
+        var audio = TwinLanes.Audio.GameAudio.Of(world);
+        Click(run, "SettingsButton");
+        run.Host.RunSeconds(0.3f); // the panel's scale-in
+        var master = world.FindObject("MasterVolumeSlider")!.GetComponent<Slider>()!;
+        Assert.Equal(TwinLanes.Audio.AudioSettings.DefaultMaster, master.Value, 3);
+
+        // The arrow keys on a selected slider.
+        UiSystem.Of(world).LayoutNow();
+        UiSystem.Of(world).Select(master);
+        Assert.Same(master, UiSystem.Of(world).Selected);
+        run.Host.Input.TapKey(Key.Left);
+        run.Host.RunFrames(2);
+        Assert.Equal(0.7f, audio.Settings.Master, 3);
+        Assert.Equal(0.7f, run.Store.GetFloat(TwinLanes.Audio.AudioSettings.MasterKey), 3);
+
+        // A press at the right end of the music slider.
+        var music = world.FindObject("MusicVolumeSlider")!.GetComponent<RectTransform>()!.ScreenRect;
+        run.Host.Input.Tap(new System.Numerics.Vector2(music.X + music.Width - 1f, music.Center.Y));
+        run.Host.RunFrames(2);
+        Assert.Equal(1f, audio.Settings.Music, 2);
+        Assert.Equal(1f, audio.Mixer.MusicVolume, 2);
+
+        // A change made elsewhere shows on the slider.
+        audio.Settings.Effects = 0.3f;
+        run.Host.RunFrames(1);
+        Assert.Equal(0.3f, world.FindObject("EffectsVolumeSlider")!.GetComponent<Slider>()!.Value, 3);
+    }
+
+    [Fact]
     public void Stored_values_the_game_does_not_know_leave_the_defaults_and_say_so()
     {
         var log = new MemoryLogSink();

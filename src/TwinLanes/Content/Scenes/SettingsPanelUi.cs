@@ -11,8 +11,8 @@ namespace TwinLanes.Content.Scenes;
 
 /// <summary>
 /// The settings panel and the gear that opens it: vibration, then the desktop's own settings
-/// (window mode, vsync, anti-aliasing, frame counter, reduced motion), each applied and stored the
-/// moment it is pressed.
+/// (window mode, vsync, anti-aliasing, frame counter, reduced motion) and the three volumes, each
+/// applied and stored the moment it is pressed.
 /// </summary>
 public static class SettingsPanelUi
 {
@@ -22,8 +22,11 @@ public static class SettingsPanelUi
 
     public static readonly Vector2 GearSize = new(130f, 130f);
 
-    private static readonly Vector2 CardSize = new(900f, 1240f);
-    private static readonly Vector2 SwitchSize = new(180f, 90f);
+    // The tallest card of the game: with its offset it fits the 1440 units a landscape window shows.
+    private static readonly Vector2 CardSize = new(900f, 1300f);
+    private static readonly Vector2 SwitchSize = new(160f, 80f);
+    private static readonly Vector2 SliderSize = new(400f, 40f);
+    private static readonly Color SliderTrack = new(1f, 1f, 1f, 0.22f);
     private static readonly ToggleSwitchPicture On = new(on: true);
     private static readonly ToggleSwitchPicture Off = new(on: false);
 
@@ -32,18 +35,20 @@ public static class SettingsPanelUi
     {
         var (root, panel, card) = Frame(world, canvas, "Settings Panel", CardSize, realTime: true);
         var t = card.Transform;
-        Label(world, "Title", t, "SETTINGS", 84f, new Vector2(0f, 530f), new Vector2(800f, 120f));
+        Label(world, "Title", t, "SETTINGS", 72f, new Vector2(0f, 570f), new Vector2(800f, 100f));
 
-        var vibration = SwitchRow(world, t, "Vibration", "VIBRATION", VibrationSwitchName, 400f, out var offLook);
-        WindowModeRow(world, t, 275f);
-        SettingRow(world, t, "VSYNC", "VSyncSwitch", 40f, s => s.VSync, (s, v) => s.SetVSync(v));
-        SettingRow(world, t, "ANTI-ALIASING", "AntiAliasingSwitch", -70f,
+        var vibration = SwitchRow(world, t, "Vibration", "VIBRATION", VibrationSwitchName, 460f, out var offLook);
+        WindowModeRow(world, t, 370f);
+        SettingRow(world, t, "VSYNC", "VSyncSwitch", 150f, s => s.VSync, (s, v) => s.SetVSync(v));
+        SettingRow(world, t, "ANTI-ALIASING", "AntiAliasingSwitch", 65f,
             s => s.AntiAliasingFor(WindowControl.Of(world).Renderer ?? s.LastRenderer), (s, v) => s.SetAntiAliasing(v));
-        SettingRow(world, t, "FRAME COUNTER", "FrameCounterSwitch", -180f, s => s.ShowFrameCounter, (s, v) => s.SetShowFrameCounter(v));
-        SettingRow(world, t, "REDUCE MOTION", "ReduceMotionSwitch", -290f, s => s.ReduceMotion, (s, v) => s.SetReduceMotion(v));
-        // The volume sliders of the sound settings take the rows between here and the close button.
+        SettingRow(world, t, "FRAME COUNTER", "FrameCounterSwitch", -20f, s => s.ShowFrameCounter, (s, v) => s.SetShowFrameCounter(v));
+        SettingRow(world, t, "REDUCE MOTION", "ReduceMotionSwitch", -105f, s => s.ReduceMotion, (s, v) => s.SetReduceMotion(v));
+        VolumeRow(world, t, "MASTER", "MasterVolumeSlider", -200f, VolumeSlider.Bus.Master);
+        VolumeRow(world, t, "MUSIC", "MusicVolumeSlider", -285f, VolumeSlider.Bus.Music);
+        VolumeRow(world, t, "EFFECTS", "EffectsVolumeSlider", -370f, VolumeSlider.Bus.Effects);
 
-        var close = TextButton(world, CloseButtonName, t, "CLOSE", Green, new Vector2(0f, -510f), new Vector2(460f, 120f), 56f);
+        var close = TextButton(world, CloseButtonName, t, "CLOSE", Green, new Vector2(0f, -500f), new Vector2(440f, 110f), 54f);
 
         var gear = UiBuilder.CreateImage(world, OpenButtonName, gearParent, Glass);
         gear.Picture = new RoundedPanelPicture();
@@ -101,17 +106,38 @@ public static class SettingsPanelUi
     {
         var look = UiBuilder.CreateImage(world, name, card, Color.White);
         look.Picture = On;
-        look.RectTransform!.Place(Centre, Centre, new Vector2(300f, y), SwitchSize);
+        look.RectTransform!.Place(Centre, Centre, new Vector2(310f, y), SwitchSize);
         var button = look.SceneObject.AddComponent<Button>();
         button.TargetGraphic = look;
         return (look, button);
+    }
+
+    /// <summary>A volume: its name on the left, a slider with a fill and a knob on the right.</summary>
+    private static void VolumeRow(World world, Transform card, string title, string sliderName, float y, VolumeSlider.Bus bus)
+    {
+        RowLabel(world, card, sliderName + " Row", title, y);
+        var track = LevelUi.Rounded(world, sliderName, card, SliderTrack, 20f);
+        track.RaycastTarget = true;
+        track.RectTransform!.Place(Centre, Centre, new Vector2(180f, y), SliderSize);
+        var fill = LevelUi.Rounded(world, "Fill", track.Transform, Blue, 20f);
+        fill.RectTransform!.Stretch();
+        var knob = LevelUi.Rounded(world, "Handle", track.Transform, Color.White, 0f);
+        knob.Picture = new CirclePicture();
+        knob.RectTransform!.Place(new Vector2(0f, 0.5f), Centre, Vector2.Zero, new Vector2(64f, 64f));
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.TargetGraphic = track;
+        slider.FillImage = fill;
+        slider.Handle = knob.RectTransform;
+        var volume = track.SceneObject.AddComponent<VolumeSlider>();
+        volume.slider = slider;
+        volume.bus = bus;
     }
 
     private static void WindowModeRow(World world, Transform card, float y)
     {
         RowLabel(world, card, "Window Row", "WINDOW", y);
         var row = UiBuilder.CreateElement(world, "Window Mode", card);
-        row.Place(Centre, Centre, new Vector2(0f, y - 95f), new Vector2(840f, 90f));
+        row.Place(Centre, Centre, new Vector2(0f, y - 85f), new Vector2(840f, 80f));
         var choice = row.SceneObject.AddComponent<WindowModeChoice>();
         string[] names = { "WindowedButton", "BorderlessButton", "FullScreenButton" };
         string[] labels = { "WINDOWED", "BORDERLESS", "FULL SCREEN" };
@@ -120,20 +146,20 @@ public static class SettingsPanelUi
         for (int i = 0; i < names.Length; i++)
         {
             var button = TextButton(world, names[i], row.Transform, labels[i], WindowModeChoice.NotChosen,
-                new Vector2((i - 1) * 280f, 0f), new Vector2(264f, 84f), 32f);
+                new Vector2((i - 1) * 280f, 0f), new Vector2(264f, 76f), 30f);
             button.OnClick.AddListener(clicks[i]);
             choice.buttons[i] = button.TargetGraphic!;
         }
         var notice = UiBuilder.CreateText(world, "Notice", card, "", 30f);
         notice.Color = NoticeYellow;
         notice.OutlineWidth = 2f;
-        notice.RectTransform!.Place(Centre, Centre, new Vector2(0f, y - 175f), new Vector2(860f, 50f));
+        notice.RectTransform!.Place(Centre, Centre, new Vector2(0f, y - 152f), new Vector2(860f, 44f));
         choice.notice = notice;
     }
 
     private static void RowLabel(World world, Transform card, string name, string title, float y)
     {
-        var label = Label(world, name, card, title, 46f, new Vector2(-130f, y), new Vector2(560f, 80f));
+        var label = Label(world, name, card, title, 42f, new Vector2(-130f, y), new Vector2(560f, 76f));
         label.Alignment = UiAlignment.MiddleLeft;
     }
 }
