@@ -80,6 +80,44 @@ public class LayoutAtEveryAspectTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void On_the_start_screen_the_words_leave_both_vehicles_and_the_name_tag_clear_and_no_key_floats(int width, int height)
+    {
+        using var run = new RaceRun(new GameOptions { Level = 4 }, stored: RaceRun.ConsentAnswered);
+        run.Host.World.ScreenSize = new Vector2(width, height);
+        run.Host.RunSeconds(1f);
+        var world = run.Host.World;
+        UiSystem.Of(world).LayoutNow();
+        var camera = EngineCamera.Main(world)!;
+        var tap = world.FindFirst<TapToStart>()!;
+        var words = new List<(string Name, RectF Rect)>();
+        foreach (var name in new[] { "Text", "Level Number", "Level Name" })
+            if (tap.panel.Transform.Find(name)?.SceneObject is { ActiveInHierarchy: true } o) words.Add((name, o.GetComponent<RectTransform>()!.ScreenRect));
+        Assert.Contains(words, w => w.Name == "Text");
+
+        var marks = new List<(string What, System.Numerics.Vector3 At)>();
+        foreach (var vehicle in new List<VehicleSystem>(Found<VehicleSystem>(world))) marks.Add((vehicle.Name, vehicle.Transform.Position + new System.Numerics.Vector3(0f, 0.6f, 0f)));
+        marks.Add(("the name tag", world.FindObject("Name Tag")!.Transform.Position));
+        foreach (var (what, at) in marks)
+        {
+            var p = camera.WorldToScreenPoint(at);
+            foreach (var (name, rect) in words)
+                Assert.False(rect.Contains(new Vector2(p.X, p.Y)), $"'{name}' {rect} covers {what} at ({p.X:F0}, {p.Y:F0}) in {width}x{height}");
+        }
+
+        // The buttons are hidden until the tap, and their keys with them.
+        foreach (var button in world.FindFirst<ControlPanel>()!.selectButtons)
+            Assert.False(button.buttonImage.Transform.Find("Key")!.SceneObject.GetComponent<Text>()!.IsActiveAndEnabled);
+    }
+
+    private static List<T> Found<T>(TwinLanes.Engine.Core.World world) where T : class
+    {
+        var list = new List<T>();
+        world.FindAll(list);
+        return list;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void Every_panel_dims_the_whole_window_and_its_card_fits_inside(int width, int height)
     {
         using var run = Race(width, height, 3f);
