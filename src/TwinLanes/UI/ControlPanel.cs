@@ -1,7 +1,6 @@
 using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.UI;
-using EngineCamera = TwinLanes.Engine.Rendering.Camera;
 
 namespace TwinLanes.UI;
 
@@ -14,9 +13,6 @@ namespace TwinLanes.UI;
 public sealed class ControlPanel : Behaviour
 {
     public const float WideAspect = 0.74f;
-
-    /// <summary>Wider than tall: the desktop's landscape windows.</summary>
-    public const float LandscapeAspect = 1f;
 
     public SceneObject controlPanel = null!;
     public GridLayoutGroup gridLayoutGroup = null!;
@@ -61,9 +57,8 @@ public sealed class ControlPanel : Behaviour
 
     private void FollowShape()
     {
-        var cam = EngineCamera.Main(World);
-        float aspect = cam?.Aspect ?? World.ScreenSize.X / World.ScreenSize.Y;
-        var shape = aspect > LandscapeAspect ? Shape.Landscape : aspect >= WideAspect ? Shape.Wide : Shape.Narrow;
+        float aspect = ScreenShape.Aspect(World);
+        var shape = ScreenShape.IsLandscape(World) ? Shape.Landscape : aspect >= WideAspect ? Shape.Wide : Shape.Narrow;
         if (shape == _shape) return;
         _shape = shape;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.UI;
-using EngineCamera = TwinLanes.Engine.Rendering.Camera;
 
 namespace TwinLanes.UI;
 
@@ -34,9 +33,7 @@ public sealed class MeterSide : Behaviour
 
     private void Follow()
     {
-        var cam = EngineCamera.Main(World);
-        float aspect = cam?.Aspect ?? World.ScreenSize.X / World.ScreenSize.Y;
-        bool right = aspect > ControlPanel.LandscapeAspect;
+        bool right = ScreenShape.IsLandscape(World);
         if (!_placed || right != _right)
         {
             _placed = true;
