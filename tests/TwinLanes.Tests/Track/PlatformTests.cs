@@ -134,6 +134,25 @@ public sealed class PlatformTests
     }
 
     [Fact]
+    public void After_a_fall_the_finish_only_tells_the_opponent_its_platform_until_a_rescue_arms_it()
+    {
+        using var rig = new RaceRig(VehicleType.SUV);
+        var finish = Finish(rig, out _);
+        var player = Body(rig, Arrival.Player, Layers.Vehicle);
+        var opponent = Body(rig, Arrival.Opponent, Layers.Vehicle);
+        rig.Run(1);
+        using var log = new BusLog();
+
+        // The player fell into a pit: the race is lost already when the opponent comes in.
+        EventManager.LevelManagerLose.Raise();
+        Enter(rig, opponent, finish);
+        EventManager.ContinuousGame.Raise();
+        Enter(rig, player, finish);
+
+        Assert.Equal(new[] { "Lose", "AISetPlatform Finish", "Win" }, log.Lines);
+    }
+
+    [Fact]
     public void A_rescue_arms_only_platforms_that_were_the_finish_when_the_scene_began()
     {
         using var rig = new RaceRig(VehicleType.SUV);

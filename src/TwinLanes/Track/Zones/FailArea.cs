@@ -10,9 +10,29 @@ namespace TwinLanes.Track.Zones;
 /// A pit under a gap or water. The player falling into it loses; the opponent is put back 10
 /// units above it, so it drops onto the track again and races on.
 /// </summary>
+/// <remarks>
+/// A race is decided once: after a win or a loss a fall changes nothing (a player who has won and
+/// then drops off the track must not be shown the lose panel over the win panel) until a rescue
+/// opens the race again.
+/// </remarks>
 public sealed class FailArea : Behaviour
 {
     public const float OpponentDropHeight = 10f;
+
+    private bool _decided;
+
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
+
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.LevelManagerWin, RaceDecided)
+        .On(EventManager.LevelManagerLose, RaceDecided)
+        .On(EventManager.ContinuousGame, ContinuousGame);
+
+    private void RaceDecided() => _decided = true;
+
+    public void ContinuousGame() => _decided = false;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -20,7 +40,7 @@ public sealed class FailArea : Behaviour
         if (obj.Layer != Layers.Vehicle) return;
         if (ZoneContact.IsPlayer(obj))
         {
-            EventManager.LevelManagerLose.Raise();
+            if (!_decided) EventManager.LevelManagerLose.Raise();
         }
         else if (ZoneContact.IsOpponent(obj))
         {
