@@ -1,6 +1,8 @@
 using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Physics;
+using TwinLanes.Audio;
+using TwinLanes.Flow;
 using TwinLanes.Framework;
 using TwinLanes.Vehicles;
 
@@ -18,6 +20,9 @@ namespace TwinLanes.Track.Zones;
 public sealed class FailArea : Behaviour
 {
     public const float OpponentDropHeight = 10f;
+
+    /// <summary>What the player falls into here: a pit under water or under a gap in the track.</summary>
+    public LoseReason reason = LoseReason.FellOffTrack;
 
     private bool _decided;
 
@@ -40,7 +45,10 @@ public sealed class FailArea : Behaviour
         if (obj.Layer != Layers.Vehicle) return;
         if (ZoneContact.IsPlayer(obj))
         {
-            if (!_decided) EventManager.LevelManagerLose.Raise();
+            if (_decided) return;
+            if (obj.GetComponent<VehicleSystem>()?.levelManager is { } referee) referee.NoteFall(reason);
+            GameAudio.Of(World).Play(GameSound.Fall);
+            EventManager.LevelManagerLose.Raise();
         }
         else if (ZoneContact.IsOpponent(obj))
         {
