@@ -30,10 +30,7 @@ public sealed class FailArea : Behaviour
 
     protected override void OnDisable() => Handlers(BusHandlers.Remove);
 
-    private void Handlers(BusHandlers bus) => bus
-        .On(EventManager.LevelManagerWin, RaceDecided)
-        .On(EventManager.LevelManagerLose, RaceDecided)
-        .On(EventManager.ContinuousGame, ContinuousGame);
+    private void Handlers(BusHandlers bus) => bus.OnRaceDecided(RaceDecided, ContinuousGame);
 
     private void RaceDecided() => _decided = true;
 
