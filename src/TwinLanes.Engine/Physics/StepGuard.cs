@@ -9,10 +9,13 @@ namespace TwinLanes.Engine.Physics;
 /// Jitter2 (2.13) can do that to a body held on some axes: the friction of a contact whose sliding
 /// direction lies within a hair of a held axis gets an effective mass of 1 / (a number too small for
 /// a float), that is infinity, and once the sliding speed along it is exactly zero the impulse is
-/// ∞ × 0. A vehicle standing still on a platform whose contact normal was a hair off vertical was
-/// enough: the body turned into NaN, and a NaN body meets every trigger of the level. Such a body
-/// is put back as it was before the step and its contacts are made afresh by the next step;
-/// every other body keeps what the step gave it, so a healthy step is left exactly as it was.
+/// ∞ × 0. The hair comes from a contact normal a hair off vertical (<see cref="NormalRounding"/>
+/// takes those away) or from a body turned by a hair about the lane; a vehicle braked to a
+/// standstill after its win was enough. The body turned into NaN, and a NaN body meets every
+/// trigger of the level. Such a body is put back as it was before the step and its contacts are
+/// made afresh by the next step; every other body keeps what the step gave it, so a healthy step
+/// is left exactly as it was. A body that stays in such a contact is put back at every step, that
+/// is, it stands still, which is what friction was doing with it.
 /// </summary>
 internal sealed class StepGuard
 {
