@@ -38,6 +38,9 @@ public sealed record GameOptions
     /// <summary>Print how long the run took: each race from the tap to its decision, and the first presented frame.</summary>
     public bool Timing { get; init; }
 
+    /// <summary>Window: open at this size in pixels, as asked, instead of the portrait window fitted
+    /// to the screen.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>When set, the mixed sound output is recorded to this WAV file.</summary>
     public string? AudioCapture { get; init; }
 }
