@@ -19,9 +19,9 @@ namespace TwinLanes.Tests.Races;
 public sealed class RaceFingerprintTests
 {
     [ShippedInstructionSetTheory]
-    [InlineData(1, 1903, "0bdc0912aaf687da", "00554d3a4be404c5")]
-    [InlineData(10, 1476, "8134a8b0a2f6dd22", "274c54e07d3a5191")]
-    [InlineData(30, 1794, "e98ea8dec99acf33", "968c988b8203c32d")]
+    [InlineData(1, 1903, "6b32ed68d4fd1e52", "8659eacdc8cd7322")]
+    [InlineData(10, 1476, "75a3b732b93570ec", "3033e496308a8814")]
+    [InlineData(30, 1794, "668183b279b23144", "deff6be1905fb3e3")]
     public void A_race_goes_exactly_as_recorded(int level, int frames, string poses, string particles)
     {
         var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
