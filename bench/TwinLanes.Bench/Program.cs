@@ -13,7 +13,8 @@ namespace TwinLanes.Bench;
 /// or with `--audio-feed` whether the sound card ever waits for the game, or with `window-frame` the
 /// game's window against a bare raylib loop drawing the same frame (see <see cref="Window.WindowFrameComparison"/>),
 /// or with `process` what fresh game processes cost, timed from outside (see <see cref="Cold.ProcessSpeed"/>),
-/// or with `scale` the cost per game second of every level (see <see cref="Scale.ScaleCommand"/>).
+/// or with `scale` the cost per game second of every level (see <see cref="Scale.ScaleCommand"/>), or
+/// with `window-memory` the window's memory and allocations race by race (see <see cref="Window.WindowMemory"/>).
 /// </summary>
 public static class Program
 {
@@ -28,6 +29,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--audio-feed") return Audio.FeedCommand.Run(args);
         if (args.Length > 0 && args[0] == "process") return Cold.ProcessSpeed.Run(args);
         if (args.Length > 0 && args[0] == "scale") return Scale.ScaleCommand.Run(args);
+        if (args.Length > 0 && args[0] == "window-memory") return Window.WindowMemory.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

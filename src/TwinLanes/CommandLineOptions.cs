@@ -100,7 +100,7 @@ internal sealed class CommandLineOptions
 
     public Option<bool> Timing { get; } = new("--timing")
     {
-        Description = "Print a 'timing' line after each race line (game seconds from the tap to the decision, the wall time they took, and their ratio) and, in a window, one for the first presented frame.",
+        Description = "Print a 'timing' line after each race line (game seconds from the tap to the decision, the wall time they took, their ratio, and the memory kept after a full collection) and, in a window, one for the first presented frame.",
     };
 
     public IEnumerable<Option> All => new Option[]

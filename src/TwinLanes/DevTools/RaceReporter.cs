@@ -96,11 +96,15 @@ public sealed class RaceReporter : Behaviour
         if (racesToRun > 0 && session.RacesDecided >= racesToRun) session.Quit();
     }
 
-    // The wall time runs from the same tap as the race's seconds.
+    // The wall time runs from the same tap as the race's seconds. The memory is read after a full
+    // collection, so that it shows what the game keeps, not what it has yet to collect.
     private string TimingLine()
     {
         double wall = (_wallDecided - _wallStart) / (double)Stopwatch.Frequency;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         return string.Create(CultureInfo.InvariantCulture,
-            $"timing race={session.RaceNumber()} game={_seconds:F2}s wall={wall * 1000:F1}ms speed={(wall > 0 ? _seconds / wall : 0):F0}x");
+            $"timing race={session.RaceNumber()} game={_seconds:F2}s wall={wall * 1000:F1}ms speed={(wall > 0 ? _seconds / wall : 0):F0}x rss={Environment.WorkingSet / 1048576.0:F1}MB heap={GC.GetTotalMemory(false) / 1048576.0:F1}MB");
     }
 }
