@@ -70,10 +70,17 @@ internal sealed class StepGuard
 
     private static bool IsFinite(RigidBody b) => IsFinite(b.Position, b.Orientation, b.Velocity, b.AngularVelocity);
 
-    private static bool IsFinite(in JVector position, in JQuaternion orientation, in JVector velocity, in JVector angular) =>
-        IsFinite(position) && IsFinite(velocity) && IsFinite(angular)
-        && float.IsFinite(orientation.X) && float.IsFinite(orientation.Y) && float.IsFinite(orientation.Z)
-        && float.IsFinite(orientation.W);
+    private static bool IsFinite(in JVector position, in JQuaternion orientation, in JVector velocity, in JVector angular)
+    {
+        // A sum of numbers is finite only if each of them is (a NaN or an infinity carries through
+        // every sum), so one test settles a healthy body; only a sum too big to hold looks further.
+        float sum = position.X + position.Y + position.Z + velocity.X + velocity.Y + velocity.Z
+            + angular.X + angular.Y + angular.Z + orientation.X + orientation.Y + orientation.Z + orientation.W;
+        if (float.IsFinite(sum)) return true;
+        return IsFinite(position) && IsFinite(velocity) && IsFinite(angular)
+            && float.IsFinite(orientation.X) && float.IsFinite(orientation.Y) && float.IsFinite(orientation.Z)
+            && float.IsFinite(orientation.W);
+    }
 
     private static bool IsFinite(in JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
