@@ -46,7 +46,8 @@ public static class GameLauncher
     private static int RunLogged(GameOptions options)
     {
         // The sounds are made while the content loads and the window opens.
-        _ = Task.Run(static () => SoundBank.Shared);
+        bool heard = IsHeard(options);
+        _ = Task.Run(() => SoundBank.For(heard));
         // A script is read whole before anything else: a bad line stops the run before it begins.
         InputScript? script = null;
         if (options.Script is { } scriptPath)
@@ -66,7 +67,7 @@ public static class GameLauncher
 
         string dataDirectory = DataDirectory.Resolve(options.DataDir);
         using var store = KeyValueStore.Open(dataDirectory);
-        if (!TryPrepare(options, content, store, Console.Error, out var world, out var session, dataDirectory)) return 1;
+        if (!TryPrepare(options, content, store, Console.Error, out var world, out var session, dataDirectory, heard)) return 1;
         using (world)
         {
             return options.Headless ? RunHeadless(world, session, options, script) : RunWindow(world, session, options, script);
@@ -75,10 +76,11 @@ public static class GameLauncher
 
     /// <summary>
     /// Everything but the host: the services, the level asked for, the world with its scenes and
-    /// the run tools. Tests drive the result on a headless host of their own.
+    /// the run tools. Tests drive the result on a headless host of their own. A run that is not
+    /// <paramref name="heard"/> plays the sound bank whose tunes are silent (<see cref="SoundBank.Unheard"/>).
     /// </summary>
     public static bool TryPrepare(GameOptions options, GameContent content, IKeyValueStore store, TextWriter errors,
-        out World world, out GameSession session, string? dataDirectory = null)
+        out World world, out GameSession session, string? dataDirectory = null, bool heard = true)
     {
         world = null!;
         session = null!;
@@ -106,7 +108,7 @@ public static class GameLauncher
         }
 
         world = new World(options.Seed);
-        var audio = GameAudio.Of(world);
+        var audio = GameAudio.Of(world, SoundBank.For(heard));
         audio.UseSettings(store);
         if (options.AudioCapture is { } capture && !TryStartCapture(audio, capture, errors))
         {
@@ -244,6 +246,9 @@ public static class GameLauncher
         }
         return hostOptions;
     }
+
+    /// <summary>A headless run is heard by nobody unless it records the mix.</summary>
+    private static bool IsHeard(GameOptions options) => !options.Headless || options.AudioCapture is not null;
 
     private static string AppVersion() =>
         typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";

@@ -34,17 +34,20 @@ public sealed class GameAudio : IWorldSystem
     private readonly Action<Selectable> _onClick;
     private double _lastTick = double.NegativeInfinity;
 
-    private GameAudio(World world)
+    private GameAudio(World world, SoundBank bank)
     {
         _world = world;
-        _bank = SoundBank.Shared;
+        _bank = bank;
         Audio = AudioSystem.Of(world);
         _onClick = _ => Play(GameSound.Click);
         UiSystem.Of(world).Clicked += _onClick;
         Settings.ApplyTo(Audio.Mixer);
     }
 
-    public static GameAudio Of(World world) => world.GetOrAddSystem(static w => new GameAudio(w));
+    public static GameAudio Of(World world) => world.GetOrAddSystem(static w => new GameAudio(w, SoundBank.Shared));
+
+    /// <summary>The world's sound, made with <paramref name="bank"/> unless it is there already.</summary>
+    public static GameAudio Of(World world, SoundBank bank) => world.GetOrAddSystem(w => new GameAudio(w, bank));
 
     public AudioSystem Audio { get; }
 

@@ -11,7 +11,8 @@ namespace TwinLanes.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly Lazy<SoundBank> SharedBank = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<SoundBank> SharedBank = new(static () => Build(composeTunes: true), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<SoundBank> UnheardBank = new(static () => Build(composeTunes: false), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly Sound[] _effects;
     private readonly Sound?[] _motion;
@@ -28,6 +29,16 @@ public sealed class SoundBank
     /// <summary>The bank, made on first use.</summary>
     public static SoundBank Shared => SharedBank.Value;
 
+    /// <summary>
+    /// The bank of a run nobody hears (headless, nothing captured): every effect and loop as in
+    /// <see cref="Shared"/>, and the two tunes as silence of their own lengths. Composing the tunes
+    /// is most of the bank's cost, and a silent device never reads a sample, only the lengths.
+    /// </summary>
+    public static SoundBank Unheard => UnheardBank.Value;
+
+    /// <summary>The bank for a run that is heard (a window, or a capture of the mix) or not.</summary>
+    public static SoundBank For(bool heard) => heard ? Shared : Unheard;
+
     /// <summary>The light tune that plays while a race runs.</summary>
     public Sound RacingMusic { get; }
 
@@ -42,7 +53,7 @@ public sealed class SoundBank
     /// <summary>The motion loop of a kind; null for the look without a vehicle.</summary>
     public Sound? Motion(VehicleType kind) => (uint)kind < (uint)_motion.Length ? _motion[(int)kind] : null;
 
-    private static SoundBank Build()
+    private static SoundBank Build(bool composeTunes)
     {
         long start = Stopwatch.GetTimestamp();
         var kinds = Enum.GetValues<GameSound>();
@@ -52,8 +63,8 @@ public sealed class SoundBank
         float[]? racing = null, calm = null;
         // The recipes are independent: the two tunes, the slowest, are made beside the rest.
         Parallel.Invoke(
-            () => racing = MusicComposer.Racing(out racingSeconds),
-            () => calm = MusicComposer.Calm(out calmSeconds),
+            () => racing = composeTunes ? MusicComposer.Racing(out racingSeconds) : MusicComposer.Silence(MusicComposer.RacingNotes(out racingSeconds), racingSeconds),
+            () => calm = composeTunes ? MusicComposer.Calm(out calmSeconds) : MusicComposer.Silence(MusicComposer.CalmNotes(out calmSeconds), calmSeconds),
             () =>
             {
                 foreach (var kind in kinds) effects[(int)kind] = new Sound(kind.ToString(), EffectRecipes.Make(kind));

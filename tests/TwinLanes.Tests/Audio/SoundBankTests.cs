@@ -32,6 +32,24 @@ public class SoundBankTests
         Assert.True(MathF.Abs(s[0] - s[^1]) <= largest, $"{sound.Name}: a seam of {MathF.Abs(s[0] - s[^1])} where its steps reach {largest}");
     }
 
+    [Fact]
+    public void A_run_nobody_hears_has_every_sound_of_the_heard_bank_and_its_tunes_as_silence_of_the_same_length()
+    {
+        SoundBank heard = SoundBank.Shared, unheard = SoundBank.Unheard;
+        foreach (var name in Enum.GetValues<GameSound>())
+            Assert.True(heard[name].Samples.SequenceEqual(unheard[name].Samples), $"{name} differs");
+        for (var kind = VehicleType.Motorcycle; kind <= VehicleType.Zamboni; kind++)
+            Assert.True(heard.Motion(kind)!.Samples.SequenceEqual(unheard.Motion(kind)!.Samples), $"{kind} motion differs");
+        foreach (var (tune, silent) in new[] { (heard.RacingMusic, unheard.RacingMusic), (heard.CalmMusic, unheard.CalmMusic) })
+        {
+            Assert.Equal((tune.FrameCount, tune.Channels, tune.SampleRate), (silent.FrameCount, silent.Channels, silent.SampleRate));
+            Assert.True(tune.Peak > 0f);
+            Assert.Equal(0f, silent.Peak);
+        }
+        Assert.Same(heard, SoundBank.For(heard: true));
+        Assert.Same(unheard, SoundBank.For(heard: false));
+    }
+
     [Theory]
     [MemberData(nameof(Effects))]
     public void Every_effect_is_heard_stays_under_the_win_stinger_and_starts_and_ends_cleanly(GameSound name)
