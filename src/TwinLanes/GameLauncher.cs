@@ -47,7 +47,7 @@ public static class GameLauncher
     {
         // The sounds are made while the content loads and the window opens.
         bool heard = IsHeard(options);
-        _ = Task.Run(() => SoundBank.For(heard));
+        var making = Task.Run(() => SoundBank.For(heard));
         // A script is read whole before anything else: a bad line stops the run before it begins.
         InputScript? script = null;
         if (options.Script is { } scriptPath)
@@ -67,7 +67,10 @@ public static class GameLauncher
 
         string dataDirectory = DataDirectory.Resolve(options.DataDir);
         using var store = KeyValueStore.Open(dataDirectory);
-        if (!TryPrepare(options, content, store, Console.Error, out var world, out var session, dataDirectory, heard)) return 1;
+        // A window opens while the bank is made; a headless run, which no clock waits for, takes it
+        // whole first, so that it runs the same every time.
+        var sounds = options.Headless ? Task.FromResult(making.Result) : making;
+        if (!TryPrepare(options, content, store, Console.Error, out var world, out var session, dataDirectory, sounds)) return 1;
         using (world)
         {
             return options.Headless ? RunHeadless(world, session, options, script) : RunWindow(world, session, options, script);
@@ -76,11 +79,11 @@ public static class GameLauncher
 
     /// <summary>
     /// Everything but the host: the services, the level asked for, the world with its scenes and
-    /// the run tools. Tests drive the result on a headless host of their own. A run that is not
-    /// <paramref name="heard"/> plays the sound bank whose tunes are silent (<see cref="SoundBank.Unheard"/>).
+    /// the run tools. Tests drive the result on a headless host of their own. The sounds are
+    /// <paramref name="sounds"/> (the heard bank unless given), which may still be being made.
     /// </summary>
     public static bool TryPrepare(GameOptions options, GameContent content, IKeyValueStore store, TextWriter errors,
-        out World world, out GameSession session, string? dataDirectory = null, bool heard = true)
+        out World world, out GameSession session, string? dataDirectory = null, Task<SoundBank>? sounds = null)
     {
         world = null!;
         session = null!;
@@ -108,7 +111,7 @@ public static class GameLauncher
         }
 
         world = new World(options.Seed);
-        var audio = GameAudio.Of(world, SoundBank.For(heard));
+        var audio = GameAudio.Of(world, sounds ?? Task.FromResult(SoundBank.Shared));
         audio.UseSettings(store);
         if (options.AudioCapture is { } capture && !TryStartCapture(audio, capture, errors))
         {

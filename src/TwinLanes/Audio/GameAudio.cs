@@ -28,32 +28,41 @@ public sealed class GameAudio : IWorldSystem
     private static readonly int[] ScaleSteps = { 0, 2, 4, 5, 7, 9, 11, 12, 14, 16, 17, 19, 21, 23, 24 };
 
     private readonly World _world;
-    private readonly SoundBank _bank;
+    private readonly Task<SoundBank> _making;
+    private SoundBank? _bank;
+    // A tune asked for while the bank was still being made: it starts once the bank is there.
+    private bool _racingPending;
+    private bool _calmPending;
     private readonly VoiceHandle[] _sustained = new VoiceHandle[Enum.GetValues<GameSound>().Length];
     private readonly double[] _sustainedUntil = new double[Enum.GetValues<GameSound>().Length];
     private readonly Action<Selectable> _onClick;
     private double _lastTick = double.NegativeInfinity;
 
-    private GameAudio(World world, SoundBank bank)
+    private GameAudio(World world, Task<SoundBank> bank)
     {
         _world = world;
-        _bank = bank;
+        _making = bank;
         Audio = AudioSystem.Of(world);
         _onClick = _ => Play(GameSound.Click);
         UiSystem.Of(world).Clicked += _onClick;
         Settings.ApplyTo(Audio.Mixer);
     }
 
-    public static GameAudio Of(World world) => world.GetOrAddSystem(static w => new GameAudio(w, SoundBank.Shared));
+    public static GameAudio Of(World world) => world.GetOrAddSystem(static w => new GameAudio(w, Task.FromResult(SoundBank.Shared)));
 
     /// <summary>The world's sound, made with <paramref name="bank"/> unless it is there already.</summary>
-    public static GameAudio Of(World world, SoundBank bank) => world.GetOrAddSystem(w => new GameAudio(w, bank));
+    public static GameAudio Of(World world, SoundBank bank) => Of(world, Task.FromResult(bank));
+
+    /// <summary>The world's sound with a bank that may still be being made: until it is there, effects
+    /// are not played and a tune asked for starts when it is. A window shows its first frames meanwhile.</summary>
+    public static GameAudio Of(World world, Task<SoundBank> bank) => world.GetOrAddSystem(w => new GameAudio(w, bank));
 
     public AudioSystem Audio { get; }
 
     public AudioMixer Mixer => Audio.Mixer;
 
-    public SoundBank Bank => _bank;
+    /// <summary>The sounds; null while the bank is still being made (a fault in making it is thrown here).</summary>
+    public SoundBank? Bank => _bank ??= _making.IsCompleted ? _making.Result : null;
 
     /// <summary>The volumes in use; <see cref="UseSettings"/> loads them from the save store.</summary>
     public AudioSettings Settings { get; private set; } = new();
@@ -73,7 +82,7 @@ public sealed class GameAudio : IWorldSystem
     }
 
     public VoiceHandle Play(GameSound sound, float volume = 1f, float pan = 0f, float pitch = 1f) =>
-        Mixer.Play(_bank[sound], AudioBus.Effects, volume, pan, pitch);
+        Bank is { } bank ? Mixer.Play(bank[sound], AudioBus.Effects, volume, pan, pitch) : default;
 
     /// <summary>The chime of a right change: a step of the scale higher for every step of the
     /// streak (<paramref name="streak"/> 1 is the first right change).</summary>
@@ -97,10 +106,11 @@ public sealed class GameAudio : IWorldSystem
     /// fades out once nobody keeps it up.</summary>
     public void Sustain(GameSound sound, float volume = 1f, float pan = 0f)
     {
+        if (Bank is not { } bank) return;
         int i = (int)sound;
         _sustainedUntil[i] = _world.Time.TimeAsDouble + SustainSeconds;
         ref var voice = ref _sustained[i];
-        if (!voice.IsPlaying) voice = Mixer.Play(_bank[sound], AudioBus.Effects, volume, pan, loop: true, fadeInSeconds: 0.03f);
+        if (!voice.IsPlaying) voice = Mixer.Play(bank[sound], AudioBus.Effects, volume, pan, loop: true, fadeInSeconds: 0.03f);
         else if (voice.Volume < volume) voice.SetVolume(volume, 0.03f);
         voice.SetPan(pan);
     }
@@ -111,12 +121,25 @@ public sealed class GameAudio : IWorldSystem
     public VoiceHandle StartLoop(Sound sound, float volume, float pan, float pitch, float fadeInSeconds) =>
         Mixer.Play(sound, AudioBus.Effects, volume, pan, pitch, loop: true, fadeInSeconds: fadeInSeconds);
 
-    public void PlayRacingMusic() => Mixer.Music.Play(_bank.RacingMusic, MusicCrossfadeSeconds, MusicLevel);
+    public void PlayRacingMusic()
+    {
+        (_racingPending, _calmPending) = (Bank is null, false);
+        if (Bank is { } bank) Mixer.Music.Play(bank.RacingMusic, MusicCrossfadeSeconds, MusicLevel);
+    }
 
-    public void PlayCalmMusic() => Mixer.Music.Play(_bank.CalmMusic, MusicCrossfadeSeconds, MusicLevel);
+    public void PlayCalmMusic()
+    {
+        (_calmPending, _racingPending) = (Bank is null, false);
+        if (Bank is { } bank) Mixer.Music.Play(bank.CalmMusic, MusicCrossfadeSeconds, MusicLevel);
+    }
 
     void IWorldSystem.AfterRoutines()
     {
+        if ((_racingPending || _calmPending) && Bank is not null)
+        {
+            if (_racingPending) PlayRacingMusic();
+            else PlayCalmMusic();
+        }
         double now = _world.Time.TimeAsDouble;
         for (int i = 0; i < _sustained.Length; i++)
         {

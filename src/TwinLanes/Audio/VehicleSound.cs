@@ -44,7 +44,7 @@ public sealed class VehicleSound : Behaviour
             _voice.Stop(ChangeFadeSeconds);
             _voice = default;
             _kind = kind;
-            if (_audio.Bank.Motion(kind) is { } loop) _voice = _audio.StartLoop(loop, Volume(speed), pan, Pitch(speed), ChangeFadeSeconds);
+            if (_audio.Bank?.Motion(kind) is { } loop) _voice = _audio.StartLoop(loop, Volume(speed), pan, Pitch(speed), ChangeFadeSeconds);
             return;
         }
         if (!_voice.IsPlaying) return;

@@ -50,6 +50,30 @@ public class SoundBankTests
         Assert.Same(unheard, SoundBank.For(heard: false));
     }
 
+    [Fact]
+    public void While_the_bank_is_being_made_effects_are_left_out_and_the_tune_asked_for_starts_once_it_is_there()
+    {
+        using var world = new World { RethrowCallbackExceptions = true };
+        var host = new HeadlessHost(world);
+        var making = new TaskCompletionSource<SoundBank>();
+        var audio = GameAudio.Of(world, making.Task);
+
+        audio.PlayRacingMusic();
+        audio.PlayCalmMusic();
+        Assert.False(audio.Play(GameSound.Click).IsPlaying);
+        audio.Sustain(GameSound.Sparks);
+        host.RunFrame();
+        Assert.Null(audio.Bank);
+        Assert.Null(audio.Mixer.Music.Current);
+
+        making.SetResult(SoundBank.Shared);
+        host.RunFrame();
+
+        // The last tune asked for, not the first.
+        Assert.Same(SoundBank.Shared.CalmMusic, audio.Mixer.Music.Current);
+        Assert.True(audio.Play(GameSound.Click).IsPlaying);
+    }
+
     [Theory]
     [MemberData(nameof(Effects))]
     public void Every_effect_is_heard_stays_under_the_win_stinger_and_starts_and_ends_cleanly(GameSound name)
