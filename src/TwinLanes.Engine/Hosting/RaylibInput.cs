@@ -32,6 +32,8 @@ public sealed class RaylibInput : IInput
 
     public bool PointerReleased { get; private set; }
 
+    public float ScrollDelta { get; private set; }
+
     public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
 
     public bool IsKeyDown(Key key) => _down[(int)key];
@@ -46,6 +48,7 @@ public sealed class RaylibInput : IInput
         PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        ScrollDelta = Raylib.GetMouseWheelMove();
 
         for (int k = 1; k < KeyCount; k++)
         {

@@ -98,7 +98,7 @@ public sealed class RenderSystem : IWorldSystem
                         continue;
                     }
                     Matrix4x4 world = model.PartMatrix(p) * objectMatrix;
-                    list.Add(new DrawItem(renderer, part.Shape, world, part.Color * material.Color, material.Emission, Depth(center, view)));
+                    list.Add(new DrawItem(renderer, part.Shape, world, material.Paint(part.Color), material.Emission, Depth(center, view)));
                 }
             }
             else if (renderer.Shape is { } shape)
@@ -110,7 +110,7 @@ public sealed class RenderSystem : IWorldSystem
                     continue;
                 }
                 Matrix4x4 world = Matrix4x4.CreateScale(shape.Size) * objectMatrix;
-                list.Add(new DrawItem(renderer, shape, world, material.Color, material.Emission, Depth(center, view)));
+                list.Add(new DrawItem(renderer, shape, world, material.Paint(Color.White), material.Emission, Depth(center, view)));
             }
         }
 

@@ -1,3 +1,5 @@
+using TwinLanes.Engine.UI;
+
 namespace TwinLanes.Flow;
 
 /// <summary>The character catalogue and which characters the player owns; only <see cref="data"/>
@@ -16,6 +18,9 @@ public sealed class CharacterData
     public string[] characterNames = Array.Empty<string>();
     public int[] skinPrices = Array.Empty<int>();
     public bool[] tiktokCharacter = Array.Empty<bool>();
+
+    /// <summary>The shop tile's picture of each character; set once the models have been built.</summary>
+    public Picture[] characterSprites = Array.Empty<Picture>();
 
     public void Save() => StoredRecord.Save(name, data);
 

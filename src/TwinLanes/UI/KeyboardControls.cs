@@ -30,7 +30,8 @@ public sealed class KeyboardControls : Behaviour
         }
     }
 
-    private static void Press(Button? button)
+    /// <summary>Clicks a button the way the pointer could: not when it is hidden, switched off or not interactable.</summary>
+    internal static void Press(Button? button)
     {
         if (button is null || !button.IsActiveAndEnabled || !button.Interactable) return;
         var image = button.TargetGraphic;

@@ -1,5 +1,6 @@
 using TwinLanes.Finish;
 using TwinLanes.Framework;
+using TwinLanes.Shop;
 
 namespace TwinLanes.UI;
 
@@ -14,4 +15,6 @@ public sealed class UIManager : StatedBehaviour
     public Lumo_UI_LosePanel losePanel = null!;
     public Lumo_UI_ProgressBar_Slider progressBar = null!;
     public Lumo_UI_CoinPanel coinPanel = null!;
+    public VehicleShop vehicleShop = null!;
+    public CharacterShop characterShop = null!;
 }

@@ -69,7 +69,7 @@ public sealed class PublisherSettingsTests : IDisposable
     [InlineData(null, "file not found")]
     [InlineData("{\"ads\": ", "not valid JSON")]
     [InlineData("[]", "must be an object")]
-    [InlineData("{\"ads\":{},\"analytics\":{},\"social\":{},\"attribution\":{}}", "12 problems")]
+    [InlineData("{\"ads\":{},\"analytics\":{},\"social\":{},\"attribution\":{}}", "13 problems")]
     public void A_missing_or_malformed_file_stops_the_load_with_a_clear_error(string? text, string message)
     {
         string path = text is null ? Path.Combine(_dir, "absent.json") : Write(text);

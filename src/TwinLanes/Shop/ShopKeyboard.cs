@@ -1,0 +1,124 @@
+using System.Numerics;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Input;
+using TwinLanes.Engine.UI;
+using TwinLanes.UI;
+
+namespace TwinLanes.Shop;
+
+/// <summary>
+/// The shops at a keyboard: V and C open the vehicle and the character shop (and switch between
+/// them), the arrow keys move along a row of tiles (up and down between the vehicle shop's two
+/// rows), Enter presses the action button and Escape closes. A key presses a control only where a
+/// click could: a hidden button, or a tile under a lock that takes its clicks, ignores it.
+/// </summary>
+public sealed class ShopKeyboard : Behaviour
+{
+    public const Key VehicleShopKey = Key.V;
+    public const Key CharacterShopKey = Key.C;
+
+    public ShopPanel vehiclePanel = null!;
+    public ShopPanel characterPanel = null!;
+    public Button vehicleOpenButton = null!;
+    public Button characterOpenButton = null!;
+
+    /// <summary>In the vehicle shop's panel: over to the character shop; in the character shop's: over to the vehicle shop.</summary>
+    public Button characterPanelButton = null!;
+    public Button vehiclePanelButton = null!;
+    public Button vehicleCloseButton = null!;
+    public Button characterCloseButton = null!;
+
+    public ShopRow vehicleRow = null!;
+    public ShopRow characterRow = null!;
+
+    /// <summary>Shown around the row the arrow keys move along, in the vehicle shop.</summary>
+    public SceneObject? itemRowFocus;
+    public SceneObject? skinRowFocus;
+
+    /// <summary>In the vehicle shop, the arrow keys move along the skins rather than the vehicles.</summary>
+    public bool onSkins;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        bool vehicleOpen = vehiclePanel.IsOpen;
+        bool characterOpen = characterPanel.IsOpen;
+        ShowFocus(vehicleOpen);
+        if (!vehicleOpen && !characterOpen)
+        {
+            if (input.IsKeyPressed(VehicleShopKey)) KeyboardControls.Press(vehicleOpenButton);
+            else if (input.IsKeyPressed(CharacterShopKey)) KeyboardControls.Press(characterOpenButton);
+            return;
+        }
+        var panel = vehicleOpen ? vehiclePanel : characterPanel;
+        if (input.IsKeyPressed(Key.Escape)) KeyboardControls.Press(vehicleOpen ? vehicleCloseButton : characterCloseButton);
+        else if (input.IsKeyPressed(Key.Enter)) KeyboardControls.Press(panel.ShownActionButton());
+        else if (vehicleOpen && input.IsKeyPressed(CharacterShopKey)) KeyboardControls.Press(characterPanelButton);
+        else if (characterOpen && input.IsKeyPressed(VehicleShopKey)) KeyboardControls.Press(vehiclePanelButton);
+        else if (input.IsKeyPressed(Key.Left)) Step(panel, vehicleOpen, -1);
+        else if (input.IsKeyPressed(Key.Right)) Step(panel, vehicleOpen, 1);
+        else if (vehicleOpen && (input.IsKeyPressed(Key.Up) || input.IsKeyPressed(Key.Down))) onSkins = input.IsKeyPressed(Key.Down);
+    }
+
+    /// <summary>Presses the next tile along the row that a click could press.</summary>
+    private void Step(ShopPanel panel, bool vehicleShop, int direction)
+    {
+        if (vehicleShop && onSkins)
+        {
+            var skins = panel.shopSkins;
+            int at = SelectedSkin(skins);
+            for (int i = at + direction; i >= 0 && i < skins.Count; i += direction)
+            {
+                if (!skins[i].SceneObject.ActiveSelf) continue;
+                if (PressTile(skins[i].SceneObject)) return;
+            }
+            return;
+        }
+        var items = panel.shopItems;
+        var row = vehicleShop ? vehicleRow : characterRow;
+        int current = SelectedItem(items);
+        for (int i = current + direction; i >= 0 && i < items.Count; i += direction)
+        {
+            row.Reveal(i);
+            if (PressTile(items[i].SceneObject)) return;
+        }
+        // Nothing further along can be pressed: the row goes back to show the selected tile.
+        if (current >= 0) row.Reveal(current);
+    }
+
+    /// <summary>Clicks a tile where a click at its middle would land, if that is the tile itself.</summary>
+    private bool PressTile(SceneObject tile)
+    {
+        var ui = UiSystem.Of(World);
+        ui.LayoutNow();
+        var rect = tile.GetComponent<RectTransform>();
+        var button = tile.GetComponent<Button>();
+        if (rect is null || button is null) return false;
+        Vector2 middle = rect.ScreenRect.Center;
+        if (UiSystem.TargetOf(ui.Raycast(middle)) != button) return false;
+        KeyboardControls.Press(button);
+        return true;
+    }
+
+    private void ShowFocus(bool vehicleOpen)
+    {
+        bool onItems = vehicleOpen && !onSkins;
+        bool skins = vehicleOpen && onSkins;
+        if (itemRowFocus is not null && itemRowFocus.ActiveSelf != onItems) itemRowFocus.SetActive(onItems);
+        if (skinRowFocus is not null && skinRowFocus.ActiveSelf != skins) skinRowFocus.SetActive(skins);
+    }
+
+    private static int SelectedItem(List<ShopItem> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].IsSelected) return i;
+        return -1;
+    }
+
+    private static int SelectedSkin(List<ShopSkin> skins)
+    {
+        for (int i = 0; i < skins.Count; i++)
+            if (skins[i].IsSelected) return i;
+        return -1;
+    }
+}
