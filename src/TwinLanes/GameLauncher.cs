@@ -69,7 +69,7 @@ public static class GameLauncher
         session = null!;
         GameContext.Store = store;
         GameContext.Haptics = new DesktopHaptics();
-        GameContext.Device = new DesktopDevice(AppVersion(), "Twin Lanes", IsDevelopmentBuild);
+        GameContext.Device = new DesktopDevice(AppVersion(), "Twin Lanes", IsDevelopmentBuild, options.Headless ? NoBrowser : null);
         content.LoadOwnership();
 
         if (options.Level is int level)
@@ -166,6 +166,11 @@ public static class GameLauncher
         int code = host.Run();
         return code != WindowHost.ExitOk ? code : session.ExitCode;
     }
+
+    /// <summary>A run without a window (tests, scripts, benchmarks) has no one to read a web page:
+    /// it says which address it would have opened instead of starting a browser.</summary>
+    private static void NoBrowser(string opener, IReadOnlyList<string> arguments) =>
+        Log.Info($"Headless run: not starting {opener} for {string.Join(' ', arguments)}");
 
     private static string AppVersion() =>
         typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";

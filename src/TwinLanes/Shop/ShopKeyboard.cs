@@ -38,12 +38,17 @@ public sealed class ShopKeyboard : Behaviour
     /// <summary>In the vehicle shop, the arrow keys move along the skins rather than the vehicles.</summary>
     public bool onSkins;
 
+    /// <summary>The arrow keys have been used since the pointer last was: only then is the row they move along framed.</summary>
+    private bool _steering;
+
     protected override void Update()
     {
         var input = World.Input;
         bool vehicleOpen = vehiclePanel.IsOpen;
         bool characterOpen = characterPanel.IsOpen;
-        ShowFocus(vehicleOpen);
+        if (input.PointerPressed) _steering = false;
+        if (input.IsKeyPressed(Key.Left) || input.IsKeyPressed(Key.Right) || input.IsKeyPressed(Key.Up) || input.IsKeyPressed(Key.Down)) _steering = true;
+        ShowFocus(vehicleOpen && _steering);
         if (!vehicleOpen && !characterOpen)
         {
             if (input.IsKeyPressed(VehicleShopKey)) KeyboardControls.Press(vehicleOpenButton);

@@ -14,6 +14,9 @@ public sealed class SpeechBubble : Behaviour
 
     public TextLabel3D text = null!;
 
+    /// <summary>The bubble behind the text, shown while there is a line to say.</summary>
+    public SceneObject? bubble;
+
     private Action<string>? _show;
     private Tween _typing;
 
@@ -21,6 +24,7 @@ public sealed class SpeechBubble : Behaviour
     {
         // Typing starts again from an empty bubble, also when the last line was still coming.
         _typing.Kill();
+        bubble?.SetActive(true);
         _typing = Tween.TextReveal(World, textSTR, _show ??= Show, TypeSeconds).SetEase(Ease.Linear);
     }
 
@@ -28,6 +32,7 @@ public sealed class SpeechBubble : Behaviour
     {
         _typing.Kill();
         text.Text = "";
+        bubble?.SetActive(false);
     }
 
     private void Show(string shown) => text.Text = shown;

@@ -3,13 +3,15 @@ using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Tweens;
 using TwinLanes.Flow;
+using TwinLanes.Services.Social;
 
 namespace TwinLanes.Content.Scenes;
 
 /// <summary>
 /// Builds a level scene from its level file: light and camera rig, both lanes of platforms, both
-/// vehicles, the referee, the interface and the scenery, with the game manager last so that every
-/// component is awake and started before the race start is announced.
+/// vehicles, the showroom under the camera's pivot, the referee, the interface with the two shops
+/// over it and the scenery, with the game manager last so that every component is awake and
+/// started before the race start is announced.
 /// </summary>
 public static class LevelScene
 {
@@ -31,6 +33,7 @@ public static class LevelScene
         var track = TrackBuilder.Build(world, level);
         var vehicles = RacerBuilder.Build(world, content, level, track);
         var cameraManager = CameraRig.Build(world, vehicles.Player.Transform.Position);
+        var showroom = ShowroomBuilder.Build(world, content, cameraManager.pivot);
 
         var levelManager = world.CreateObject("LevelManager").AddComponent<Flow.LevelManager>();
         levelManager.startVehicleType = level.StartKind;
@@ -39,6 +42,7 @@ public static class LevelScene
         levelManager.optimalTypes = new List<Vehicles.VehicleType>(level.OptimalTypes);
 
         var ui = LevelUi.Build(world, level.OptimalTypes, level.PlayerPlatforms.Count);
+        ShopUi.Build(world, content, ui, showroom, new LocalSocialVideo(GameContext.Device, content.Publisher.TiktokProfileUrl));
         SceneryPlacer.Build(world, level, track.EnemyX, track.PlayerX);
 
         var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
