@@ -39,6 +39,9 @@ public sealed class PublisherSettingsTests : IDisposable
     [InlineData("social", "appId", "12ab", "decimal digits")]
     [InlineData("attribution", "androidAppToken", "Abcdefghijkl", "12 lowercase letters and digits")]
     [InlineData("attribution", "iosAppToken", "abc def ghij", "12 lowercase letters and digits")]
+    [InlineData("social", "tiktokProfileUrl", "javascript:alert(1)", "absolute http or https address")]
+    [InlineData("social", "tiktokProfileUrl", "file:///etc/passwd", "absolute http or https address")]
+    [InlineData("social", "tiktokProfileUrl", "https://profile.example/a b", "without spaces")]
     public void A_value_of_the_wrong_form_is_named_with_its_path_and_form_but_never_quoted(string section, string key, string? value, string form)
     {
         var root = JsonNode.Parse(File.ReadAllText(ShippedPath))!.AsObject();
