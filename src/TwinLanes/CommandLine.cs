@@ -1,107 +1,59 @@
 using System.CommandLine;
-using TwinLanes.DevTools;
 
 namespace TwinLanes;
 
-/// <summary>The game's command line: options, their help texts and their checks.</summary>
+/// <summary>
+/// The game's command line: it reads the options, refuses what cannot be used with one line per
+/// fault and exit code 2, and hands the rest to the game. Help and version are the parser's own.
+/// </summary>
 public static class CommandLine
 {
-    public static RootCommand Build(Func<GameOptions, int> run)
-    {
-        var dataDir = new Option<string?>("--data-dir")
-        {
-            Description = "Folder for the save store (default: the user data directory, e.g. ~/.local/share/twin-lanes).",
-            HelpName = "DIR",
-        };
-        var level = new Option<int?>("--level")
-        {
-            Description = "Start at level N (sets the level and the level number shown, like the developer panel).",
-            HelpName = "N",
-        };
-        level.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level must be 1 or more.");
-        });
-        var seed = new Option<ulong>("--seed")
-        {
-            Description = "Seed of the one random generator that every draw of the game goes through.",
-            DefaultValueFactory = _ => 1UL,
-            HelpName = "N",
-        };
-        var headless = new Option<bool>("--headless")
-        {
-            Description = "Run without a window, with fixed 1/60 s frames as fast as possible.",
-        };
-        var autoplay = new Option<string?>("--autoplay")
-        {
-            Description = "Let a bot play: 'optimal' presses each platform's best kind, 'none' no button, 'wrong' a kind that is never the best, 'perfect' the best kind changed inside each perfect zone, 'late' the best kind changed only once half of each platform is behind.",
-            HelpName = "none|optimal|wrong|perfect|late",
-        };
-        autoplay.AcceptOnlyFromAmong("none", "optimal", "wrong", "perfect", "late");
-        var autoplayClaim = new Option<bool>("--autoplay-claim")
-        {
-            Description = "With --autoplay: on a win, press the claim button (a rewarded ad doubles the coins) while it can be pressed, else the next button.",
-        };
-        var autoplayRescue = new Option<bool>("--autoplay-rescue")
-        {
-            Description = "With --autoplay: on a loss, press continue (a rewarded ad resumes the race) while it can be pressed, else give up.",
-        };
-        var races = new Option<int>("--races")
-        {
-            Description = "Quit after N races, each counted when it is left through its win or lose panel (a lost race that restarts counts).",
-            HelpName = "N",
-        };
-        races.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 0) r.AddError("--races must be 0 or more.");
-        });
-        var screenshot = new Option<string?>("--screenshot")
-        {
-            Description = "Window: save a PNG screenshot at the frame given by --frames, then quit.",
-            HelpName = "FILE",
-        };
-        var frames = new Option<int>("--frames")
-        {
-            Description = "Quit after N frames (0: run until closed or done).",
-            HelpName = "N",
-        };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more.");
-        });
+    public const string About = "Twin Lanes: a two-lane racing duel where you win by turning into the right vehicle at the right time.";
 
-        var root = new RootCommand("Twin Lanes: a two-lane racing duel where you win by turning into the right vehicle at the right time.")
+    /// <summary>Parses <paramref name="args"/> and runs the game, or writes what is wrong to <paramref name="errors"/>.</summary>
+    public static int Run(string[] args, Func<GameOptions, int> run, TextWriter errors)
+    {
+        var options = new CommandLineOptions();
+        var root = Build(options, run);
+        var result = root.Parse(args);
+        var faults = Faults(result, options, root);
+        if (faults.Count > 0)
         {
-            dataDir, level, seed, headless, autoplay, autoplayClaim, autoplayRescue, races, screenshot, frames,
-        };
-        root.Validators.Add(r =>
-        {
-            if (r.GetValue(screenshot) is not null && r.GetValue(headless)) r.AddError("--screenshot needs the window: leave out --headless.");
-            if (r.GetValue(screenshot) is not null && r.GetValue(frames) == 0) r.AddError("--screenshot needs --frames N to say when.");
-            if (r.GetValue(autoplay) is null && r.GetValue(autoplayClaim)) r.AddError("--autoplay-claim needs --autoplay.");
-            if (r.GetValue(autoplay) is null && r.GetValue(autoplayRescue)) r.AddError("--autoplay-rescue needs --autoplay.");
-        });
-        root.SetAction(result => run(new GameOptions
-        {
-            DataDir = result.GetValue(dataDir),
-            Level = result.GetValue(level),
-            Seed = result.GetValue(seed),
-            Headless = result.GetValue(headless),
-            Autoplay = result.GetValue(autoplay) switch
-            {
-                "none" => AutoplayMode.None,
-                "optimal" => AutoplayMode.Optimal,
-                "wrong" => AutoplayMode.Wrong,
-                "perfect" => AutoplayMode.Perfect,
-                "late" => AutoplayMode.Late,
-                _ => null,
-            },
-            AutoplayClaim = result.GetValue(autoplayClaim),
-            AutoplayRescue = result.GetValue(autoplayRescue),
-            Races = result.GetValue(races),
-            Screenshot = result.GetValue(screenshot),
-            Frames = result.GetValue(frames),
-        }));
+            foreach (string fault in faults) errors.WriteLine(fault);
+            return GameLauncher.ExitBadInput;
+        }
+        return result.Invoke();
+    }
+
+    /// <summary>The parser with the game's options, for help output and tests.</summary>
+    public static RootCommand Build(Func<GameOptions, int> run) => Build(new CommandLineOptions(), run);
+
+    private static RootCommand Build(CommandLineOptions options, Func<GameOptions, int> run)
+    {
+        var root = new RootCommand(About);
+        foreach (var option in options.All) root.Options.Add(option);
+        root.SetAction(result => run(options.Read(result)));
         return root;
+    }
+
+    /// <summary>Every parse error, one line each; once each value has been read, the options that need each other.</summary>
+    private static List<string> Faults(ParseResult result, CommandLineOptions options, RootCommand root)
+    {
+        var faults = new List<string>();
+        foreach (var error in result.Errors)
+        {
+            if (!faults.Contains(error.Message)) faults.Add(error.Message);
+        }
+        // Help and version answer whatever else is on the line.
+        if (faults.Count == 0 && result.Action == root.Action) AddCombinationFaults(options.Read(result), faults);
+        return faults;
+    }
+
+    private static void AddCombinationFaults(GameOptions o, List<string> faults)
+    {
+        if (o.Screenshot is not null && o.Headless) faults.Add("--screenshot needs the window: leave out --headless.");
+        if (o.Screenshot is not null && o.Frames == 0) faults.Add("--screenshot needs --frames N to say when.");
+        if (o.Autoplay is null && o.AutoplayClaim) faults.Add("--autoplay-claim needs --autoplay.");
+        if (o.Autoplay is null && o.AutoplayRescue) faults.Add("--autoplay-rescue needs --autoplay.");
     }
 }

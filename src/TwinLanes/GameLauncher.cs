@@ -1,14 +1,14 @@
 using System.Reflection;
 using TwinLanes.Content;
-using TwinLanes.Content.Levels;
-using TwinLanes.Content.Records;
 using TwinLanes.Content.Scenes;
 using TwinLanes.DevTools;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Hosting;
+using TwinLanes.Engine.Input;
 using TwinLanes.Engine.Storage;
 using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services;
 using TwinLanes.Services.Device;
 using TwinLanes.Services.Haptics;
@@ -19,6 +19,9 @@ namespace TwinLanes;
 /// the options ask for.</summary>
 public static class GameLauncher
 {
+    /// <summary>The exit code of a command line or an input script that cannot be used.</summary>
+    public const int ExitBadInput = 2;
+
     /// <summary>A headless run that asked for races gives up after this long per race.</summary>
     private const int FramesPerRaceLimit = 60 * 300;
 
@@ -38,23 +41,29 @@ public static class GameLauncher
 
     private static int RunLogged(GameOptions options)
     {
-        GameContent content;
-        try
+        // A script is read whole before anything else: a bad line stops the run before it begins.
+        InputScript? script = null;
+        if (options.Script is { } scriptPath)
         {
-            content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (InputScriptException e)
+            {
+                foreach (string line in e.Errors) Console.Error.WriteLine(line);
+                return ExitBadInput;
+            }
         }
-        catch (Exception e) when (e is RecordDataException or LevelDataException)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 1;
-        }
+
+        if (!GameContent.TryLoad(Path.Combine(AppContext.BaseDirectory, "assets"), Console.Error, out var content)) return 1;
 
         string dataDirectory = DataDirectory.Resolve(options.DataDir);
         using var store = KeyValueStore.Open(dataDirectory);
         if (!TryPrepare(options, content, store, Console.Error, out var world, out var session, dataDirectory)) return 1;
         using (world)
         {
-            return options.Headless ? RunHeadless(world, session, options) : RunWindow(world, session, options);
+            return options.Headless ? RunHeadless(world, session, options, script) : RunWindow(world, session, options, script);
         }
     }
 
@@ -136,9 +145,10 @@ public static class GameLauncher
         }
     }
 
-    private static int RunHeadless(World world, GameSession session, GameOptions options)
+    private static int RunHeadless(World world, GameSession session, GameOptions options, InputScript? script)
     {
         var host = new HeadlessHost(world);
+        if (script is not null) new ScriptPlayer(world, host.Input, script) { Quit = session.Quit };
         world.Scenes.LoadSceneNow(GameScenes.Loading);
         long limit = options.Frames > 0 ? options.Frames : options.Races > 0 ? (long)options.Races * FramesPerRaceLimit : long.MaxValue;
         for (long frame = 0; frame < limit && !session.QuitRequested; frame++) host.RunFrame();
@@ -150,13 +160,20 @@ public static class GameLauncher
         return session.ExitCode;
     }
 
-    private static int RunWindow(World world, GameSession session, GameOptions options)
+    private static int RunWindow(World world, GameSession session, GameOptions options, InputScript? script)
     {
+        // A script owns the input and the clock: the window takes the headless host's frames, so
+        // that the script's waits and the game under it run as they would headless.
+        var scripted = script is null ? null : new ScriptedInput();
         var host = new WindowHost(world, new WindowHostOptions
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            Input = scripted,
+            FixedFrameTime = scripted is null ? null : HeadlessHost.DefaultFrameTime,
         });
+        if (script is not null)
+            new ScriptPlayer(world, scripted!, script) { Quit = session.Quit, Screenshot = path => host.RequestScreenshot(path) };
         host.AfterFrame = h =>
         {
             if (session.QuitRequested) h.Close();

@@ -29,6 +29,9 @@ public sealed record GameOptions
     /// <summary>Window: write a PNG at frame <see cref="Frames"/> and quit.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>An input script to play (docs/scripts.md): the taps and keys of the run.</summary>
+    public string? Script { get; init; }
+
     /// <summary>Quit after this many frames; 0 runs until closed or done.</summary>
     public int Frames { get; init; }
 }

@@ -24,7 +24,7 @@ internal static class TweenLoad
             else
             {
                 var gauge = obj.AddComponent<Gauge>();
-                Tween.To(world, () => gauge.Value, v => gauge.Value = v, 1f, 1e6f).SetTarget(gauge);
+                Tween.To(gauge, () => gauge.Value, v => gauge.Value = v, 1f, 1e6f);
             }
         }
     }

@@ -9,7 +9,10 @@ namespace TwinLanes.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(World world, float frameTime = 1f / 60f)
+    /// <summary>The frame time of a headless run; a window playing a script takes the same frames.</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+
+    public HeadlessHost(World world, float frameTime = DefaultFrameTime)
     {
         if (!(frameTime > 0f)) throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "The frame time must be positive.");
         World = world;

@@ -104,7 +104,7 @@ public sealed unsafe class WindowHost
             renderer = new SceneRenderer(font);
             Painter = renderer.Painter;
             Input = new RaylibInput();
-            World.Input = Input;
+            World.Input = Options.Input ?? Input;
             WindowControl.Of(World).HasWindow = true;
             Loop(renderer);
             return ExitOk;
@@ -134,7 +134,6 @@ public sealed unsafe class WindowHost
                 appliedFrameRate = World.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
-            HandleWindowKeys();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             var size = new Vector2(width, height);
             if (World.ScreenSize != size) World.ScreenSize = size;
@@ -145,6 +144,7 @@ public sealed unsafe class WindowHost
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 
             World.RunFrame(Options.FixedFrameTime ?? real);
+            HandleWindowKeys(World.Input);
             long updated = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
@@ -200,10 +200,11 @@ public sealed unsafe class WindowHost
         return flags;
     }
 
-    private static void HandleWindowKeys()
+    /// <summary>The window's own keys, read from the frame's input so that a script can press them too.</summary>
+    private static void HandleWindowKeys(IInput input)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        bool alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
+        if (input.IsKeyPressed(Key.F11) || (alt && input.IsKeyPressed(Key.Enter)))
             Raylib.ToggleBorderlessWindowed(); // the desktop's own resolution, not a mode switch
     }
 

@@ -1,3 +1,5 @@
+using TwinLanes.Engine.Input;
+
 namespace TwinLanes.Engine.Hosting;
 
 /// <summary>How the window host opens its window and how long it runs.</summary>
@@ -28,6 +30,10 @@ public sealed class WindowHostOptions
 
     /// <summary>When set, every frame advances the world by this many seconds instead of the real time.</summary>
     public float? FixedFrameTime { get; set; }
+
+    /// <summary>What the world reads as its input instead of the window's mouse and keyboard (an
+    /// input script); the window's own devices when null.</summary>
+    public IInput? Input { get; set; }
 
     /// <summary>A PNG of the last frame of a <see cref="MaxFrames"/> run is written here.</summary>
     public string? ScreenshotPath { get; set; }

@@ -83,6 +83,12 @@ public sealed class ScriptedInput : IInput
         foreach (char c in text) _typedQueue.Enqueue(c);
     }
 
+    public void Type(char c) => _typedQueue.Enqueue(c);
+
+    /// <summary>Called at the start of every frame, after the scheduled actions and before the frame's
+    /// state is taken: an input script feeds its next command here.</summary>
+    public Action<ScriptedInput>? BeforeFrame { get; set; }
+
     /// <summary>Runs <paramref name="action"/> at the start of frame <paramref name="frame"/>, before that frame reads its state.</summary>
     public void At(long frame, Action<ScriptedInput> action) => _schedule.Add((frame, action));
 
@@ -99,6 +105,7 @@ public sealed class ScriptedInput : IInput
             if (entry.Frame > Frame) _schedule[write++] = entry;
         }
         if (write < _schedule.Count) _schedule.RemoveRange(write, _schedule.Count - write);
+        BeforeFrame?.Invoke(this);
 
         for (int k = 0; k < KeyCount; k++)
         {

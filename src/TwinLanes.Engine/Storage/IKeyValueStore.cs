@@ -23,4 +23,8 @@ public interface IKeyValueStore
     void DeleteKey(string key);
 
     void DeleteAll();
+
+    /// <summary>Applies every change of the batch at once: a kill or a failure can never leave
+    /// some of them stored without the others.</summary>
+    void Commit(StoreBatch batch);
 }

@@ -146,16 +146,40 @@ public sealed class KeyValueStore : IKeyValueStore, IDisposable
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, StoredKind.String, out var value) ? value.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Write(key, IntKind, value, StoredValue.OfInt(value));
+    public void SetInt(string key, int value) => Write(key, StoredValue.OfInt(value));
 
-    // SQLite stores a NaN as NULL, so NaN is written as NULL on purpose and read back as NaN.
-    public void SetFloat(string key, float value) =>
-        Write(key, FloatKind, float.IsNaN(value) ? DBNull.Value : value, StoredValue.OfFloat(value));
+    public void SetFloat(string key, float value) => Write(key, StoredValue.OfFloat(value));
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, StringKind, value, StoredValue.OfString(value));
+        Write(key, StoredValue.OfString(value));
+    }
+
+    /// <summary>Writes every change of <paramref name="batch"/> in one transaction: after a kill
+    /// the file holds all of them or none.</summary>
+    public void Commit(StoreBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (batch.Count == 0) return;
+        var changes = batch.Changes;
+        using (var transaction = _connection.BeginTransaction())
+        {
+            _upsert.Transaction = transaction;
+            _delete.Transaction = transaction;
+            try
+            {
+                for (int i = 0; i < changes.Count; i++) WriteRow(changes[i].Key, changes[i].Value);
+                transaction.Commit();
+            }
+            finally
+            {
+                _upsert.Transaction = null;
+                _delete.Transaction = null;
+            }
+        }
+        for (int i = 0; i < changes.Count; i++) Hold(changes[i].Key, changes[i].Value);
     }
 
     public void DeleteKey(string key)
@@ -192,16 +216,38 @@ public sealed class KeyValueStore : IKeyValueStore, IDisposable
         return _values.TryGetValue(key, out value) && value.Kind == kind;
     }
 
-    private void Write(string key, object kind, object value, StoredValue held)
+    private void Write(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _upsertKey.Value = key;
-        _upsertKind.Value = kind;
-        _upsertValue.Value = value;
-        _upsert.ExecuteNonQuery();
+        WriteRow(key, value);
         // Only a committed value is held, so memory never runs ahead of the file.
-        _values[key] = held;
+        _values[key] = value;
+    }
+
+    private void WriteRow(string key, StoredValue? value)
+    {
+        if (value is not StoredValue v)
+        {
+            _deleteKey.Value = key;
+            _delete.ExecuteNonQuery();
+            return;
+        }
+        _upsertKey.Value = key;
+        (_upsertKind.Value, _upsertValue.Value) = v.Kind switch
+        {
+            StoredKind.Int => (IntKind, (object)v.Int),
+            // SQLite stores a NaN as NULL, so NaN is written as NULL on purpose and read back as NaN.
+            StoredKind.Float => (FloatKind, float.IsNaN(v.Float) ? DBNull.Value : v.Float),
+            _ => (StringKind, v.Text!),
+        };
+        _upsert.ExecuteNonQuery();
+    }
+
+    private void Hold(string key, StoredValue? value)
+    {
+        if (value is StoredValue v) _values[key] = v;
+        else _values.Remove(key);
     }
 
     private void Load()

@@ -11,8 +11,8 @@ namespace TwinLanes.Engine.Tweens;
 /// after the runner has reused the tween's storage for another one.
 /// </summary>
 /// <remarks>
-/// A tween whose target is destroyed (a transform's object, a component, a scene object) ends at
-/// the next advance without any callback.
+/// A tween whose owner is destroyed (a transform's object, a component) ends at the next advance
+/// without any callback.
 /// </remarks>
 public readonly struct Tween : IEquatable<Tween>
 {
@@ -83,16 +83,6 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>
-    /// Names what the tween belongs to, for <see cref="TweenRunner.KillAll"/> and so that it ends
-    /// with a destroyed component or object. A transform tween's target is its transform.
-    /// </summary>
-    public Tween SetTarget(object? target)
-    {
-        if (Live is { } core) core.Target = target;
-        return this;
-    }
-
     // ---- control ------------------------------------------------------------------------------
 
     /// <summary>Ends the tween where it stands; with <paramref name="complete"/> it first jumps to its
@@ -106,43 +96,21 @@ public readonly struct Tween : IEquatable<Tween>
     public void Complete() => Kill(complete: true);
 
     // ---- getter and setter tweens ------------------------------------------------------------
+    //
+    // Each tween names its owner, the component whose value it drives (a panel, a slider, a
+    // camera): it runs on the owner's world, ends with the owner when that is destroyed, and is
+    // ended with it by TweenRunner.KillAll(owner). A tween cannot be started without one, so none
+    // can outlive the panel it animates.
 
-    public static Tween To(World world, Func<float> getter, Action<float> setter, float to, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var runner = TweenRunner.Of(world);
-        var core = runner.Rent<FloatTween>(TweenKind.Float);
-        core.Getter = getter;
-        core.Setter = setter;
-        core.To = to;
-        return runner.Start(core, null, duration);
-    }
+    public static Tween To(Component owner, Func<float> getter, Action<float> setter, float to, float duration) =>
+        Start<FloatTween, float>(owner, TweenKind.Float, getter, setter, to, duration);
 
     /// <summary>An int tween: the values in between are rounded to the nearest, halves away from zero.</summary>
-    public static Tween To(World world, Func<int> getter, Action<int> setter, int to, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var runner = TweenRunner.Of(world);
-        var core = runner.Rent<IntTween>(TweenKind.Int);
-        core.Getter = getter;
-        core.Setter = setter;
-        core.To = to;
-        return runner.Start(core, null, duration);
-    }
+    public static Tween To(Component owner, Func<int> getter, Action<int> setter, int to, float duration) =>
+        Start<IntTween, int>(owner, TweenKind.Int, getter, setter, to, duration);
 
-    public static Tween To(World world, Func<Color> getter, Action<Color> setter, Color to, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var runner = TweenRunner.Of(world);
-        var core = runner.Rent<ColorTween>(TweenKind.Color);
-        core.Getter = getter;
-        core.Setter = setter;
-        core.To = to;
-        return runner.Start(core, null, duration);
-    }
+    public static Tween To(Component owner, Func<Color> getter, Action<Color> setter, Color to, float duration) =>
+        Start<ColorTween, Color>(owner, TweenKind.Color, getter, setter, to, duration);
 
     /// <summary>
     /// Types <paramref name="text"/> out into <paramref name="setter"/>, from nothing to the whole
@@ -151,15 +119,30 @@ public readonly struct Tween : IEquatable<Tween>
     /// when the shown text changes. Every stage is cut when the tween begins, so very long texts
     /// cost memory in proportion to the square of their length for as long as they run.
     /// </summary>
-    public static Tween TextReveal(World world, string text, Action<string> setter, float duration)
+    public static Tween TextReveal(Component owner, string text, Action<string> setter, float duration)
     {
+        ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(setter);
-        var runner = TweenRunner.Of(world);
+        var runner = TweenRunner.Of(owner.World);
         var core = runner.Rent<TextRevealTween>(TweenKind.Text);
         core.Text = text;
         core.Setter = setter;
-        return runner.Start(core, null, duration);
+        return runner.Start(core, owner, duration);
+    }
+
+    private static Tween Start<TCore, T>(Component owner, TweenKind kind, Func<T> getter, Action<T> setter, T to, float duration)
+        where TCore : ValueTween<T>, new()
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var runner = TweenRunner.Of(owner.World);
+        var core = runner.Rent<TCore>(kind);
+        core.Getter = getter;
+        core.Setter = setter;
+        core.To = to;
+        return runner.Start(core, owner, duration);
     }
 
     // ---- equality -----------------------------------------------------------------------------

@@ -11,7 +11,8 @@ internal abstract class TweenCore
 {
     internal TweenRunner Runner = null!;
     internal int Generation;
-    internal object? Target;
+    /// <summary>What the tween belongs to: the transform it moves or the component named as its owner.</summary>
+    internal object Owner = null!;
     internal float Duration;
     internal float Delay;
     internal double Elapsed;
@@ -35,20 +36,20 @@ internal abstract class TweenCore
     internal abstract void Apply(float k);
 
     /// <summary>True once the thing the tween writes to has been destroyed.</summary>
-    internal virtual bool IsGone() => TweenRunner.IsDestroyedTarget(Target);
+    internal virtual bool IsGone() => TweenRunner.IsDestroyedOwner(Owner);
 
     /// <summary>Drops every reference, so that a pooled core keeps nothing of the game alive.</summary>
     internal virtual void Clear()
     {
-        Target = null;
+        Owner = null!;
         UpdateCallback = null;
         CompleteCallback = null;
     }
 
-    internal void Reset(TweenRunner runner, object? target, float duration)
+    internal void Reset(TweenRunner runner, object owner, float duration)
     {
         Runner = runner;
-        Target = target;
+        Owner = owner;
         Duration = duration;
         Delay = 0f;
         Elapsed = 0d;
@@ -61,12 +62,10 @@ internal abstract class TweenCore
         CompleteCallback = null;
     }
 
-    internal string Describe() => Target switch
+    internal string Describe() => Owner switch
     {
         Transform t => $"'{t.SceneObject.Name}'",
         Component c => $"{c.GetType().Name} on '{c.SceneObject.Name}'",
-        SceneObject o => $"'{o.Name}'",
-        null => "no target",
-        _ => Target.GetType().Name,
+        _ => Owner.GetType().Name,
     };
 }

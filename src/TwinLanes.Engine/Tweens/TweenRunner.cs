@@ -12,7 +12,7 @@ namespace TwinLanes.Engine.Tweens;
 /// </summary>
 /// <remarks>
 /// A new tween does not replace an older one on the same property: both run and both get their
-/// callbacks. Kill the old one first (or <see cref="KillAll"/> of its target) to hand over.
+/// callbacks. Kill the old one first (or <see cref="KillAll"/> of its owner) to hand over.
 /// </remarks>
 public sealed class TweenRunner : IWorldSystem
 {
@@ -105,31 +105,30 @@ public sealed class TweenRunner : IWorldSystem
     }
 
     /// <summary>
-    /// Ends every tween of <paramref name="target"/> (the transform, or the object named with
-    /// <see cref="Tween.SetTarget"/>), matched by reference; with <paramref name="complete"/> each
+    /// Ends every tween of <paramref name="owner"/> (the transform, or the component named as the
+    /// owner of a getter and setter tween), matched by reference; with <paramref name="complete"/> each
     /// jumps to its end value and runs its completion callback, in the order they were started.
     /// Returns how many were ended. Tweens started by those callbacks are left running.
     /// </summary>
-    public int KillAll(object target, bool complete = false)
+    public int KillAll(object owner, bool complete = false)
     {
-        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(owner);
         int ended = 0;
         int count = _tweens.Count;
         for (int i = 0; i < count; i++)
         {
             var core = _tweens[i];
-            if (core.Finished || !ReferenceEquals(core.Target, target)) continue;
+            if (core.Finished || !ReferenceEquals(core.Owner, owner)) continue;
             Kill(core, complete);
             ended++;
         }
         return ended;
     }
 
-    internal static bool IsDestroyedTarget(object? target) => target switch
+    internal static bool IsDestroyedOwner(object owner) => owner switch
     {
         Transform t => t.SceneObject.IsDestroyed,
         Component c => c.IsDestroyed,
-        SceneObject o => o.IsDestroyed,
         _ => false,
     };
 
@@ -139,18 +138,18 @@ public sealed class TweenRunner : IWorldSystem
         return pool.Count > 0 ? (T)pool.Pop() : new T();
     }
 
-    internal Tween Start(TweenCore core, object? target, float duration)
+    internal Tween Start(TweenCore core, object owner, float duration)
     {
         if (!(duration >= 0f) || float.IsInfinity(duration))
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be zero or more seconds.");
-        core.Reset(this, target, duration);
+        core.Reset(this, owner, duration);
         _tweens.Add(core);
         return new Tween(core);
     }
 
     /// <summary>Ends a tween now. Completing sets the end value (reading the start value first if
     /// the delay was not over), runs the update and then the completion callback. A destroyed
-    /// target gets neither.</summary>
+    /// owner gets neither.</summary>
     internal void Kill(TweenCore core, bool complete)
     {
         if (core.Finished) return;

@@ -97,7 +97,7 @@ public sealed class AdOverlay
             _rewardText.OutlineColor = Ink;
             _rewardText.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -290f), new Vector2(840f, 140f));
 
-            var close = Clickable(world, "Close", card.Transform, Ink, onClose);
+            var close = Clickable(world, "Ad Close Button", card.Transform, Ink, onClose);
             close.Picture = new CirclePicture();
             close.RectTransform!.Place(new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-10f, -10f), new Vector2(120f, 120f));
             var x = Label(world, "X", close.Transform, "X", 64f, Color.White, 0f);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TwinLanes.Engine.Data;
 using TwinLanes.Engine.Diagnostics;
 
 namespace TwinLanes.Services.Ads;
@@ -18,35 +19,37 @@ public static class AdSettingsReader
     public static AdSettings Load(string dataDirectory)
     {
         string path = Path.Combine(dataDirectory, AdSettings.FileName);
-        if (!File.Exists(path) && !Directory.Exists(path)) return AdSettings.Defaults;
-        string text;
-        try
+        if (!JsonDataFile.Exists(path)) return AdSettings.Defaults;
+        var errors = new DataErrorList(AdSettings.FileName);
+        if (JsonDataFile.ReadBytes(path, errors) is not { } bytes)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Ad settings '{path}' cannot be read ({e.Message}); using the defaults.");
+            Log.Error($"Ad settings '{path}' cannot be read ({errors.ToList()[0].Problem}); using the defaults.");
             return AdSettings.Defaults;
         }
-        if (TryParse(text, out var settings, out string fault)) return settings;
+        if (TryParse(bytes, out var settings, out string fault)) return settings;
         Log.Error($"Ad settings '{path}' are malformed: {fault}; using the defaults.");
         return AdSettings.Defaults;
     }
 
-    public static bool TryParse(string json, out AdSettings settings, out string fault)
+    /// <summary>Comments and trailing commas are allowed: the file is written by hand to set up a test.</summary>
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public static bool TryParse(ReadOnlyMemory<byte> json, out AdSettings settings, out string fault)
     {
         settings = AdSettings.Defaults;
+        var errors = new DataErrorList(AdSettings.FileName);
+        using var document = JsonDataFile.Parse(json, errors, Options);
+        if (document is null)
+        {
+            var first = errors.ToList()[0];
+            fault = first.Path + ": " + first.Problem;
+            return false;
+        }
         try
         {
-            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             settings = ReadRoot(document.RootElement);
             fault = "";
             return true;
-        }
-        catch (JsonException e)
-        {
-            fault = $"not JSON ({e.Message})";
         }
         catch (FormatException e)
         {
@@ -67,7 +70,7 @@ public static class AdSettingsReader
                 BannerKey => settings with { Banner = ReadUnit(BannerKey, property.Value, settings.Banner) },
                 InterstitialKey => settings with { Interstitial = ReadUnit(InterstitialKey, property.Value, settings.Interstitial) },
                 RewardedKey => settings with { Rewarded = ReadUnit(RewardedKey, property.Value, settings.Rewarded) },
-                _ => throw new FormatException($"unknown key \"{property.Name}\" (expected consentDialogState, banner, interstitial or rewarded)"),
+                _ => throw new FormatException($"unknown key \"{JsonObjectReader.Shorten(property.Name)}\" (expected consentDialogState, banner, interstitial or rewarded)"),
             };
         }
         return settings;
@@ -92,7 +95,7 @@ public static class AdSettingsReader
         bool rewarded = kind == RewardedKey;
         foreach (var property in unit.EnumerateObject())
         {
-            string at = kind + "." + property.Name;
+            string at = kind + "." + JsonObjectReader.Shorten(property.Name);
             var value = property.Value;
             result = property.Name switch
             {
@@ -135,21 +138,5 @@ public static class AdSettingsReader
         throw new FormatException($"{at} must be a string, not {Describe(value)}");
     }
 
-    private static string Describe(JsonElement value) => value.ValueKind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.Null => "null",
-        JsonValueKind.String => Shorten("\"" + value.GetString() + "\""),
-        _ => Shorten(value.GetRawText()),
-    };
-
-    // A value from a hand-edited file goes into one log line: keep it short.
-    private static string Shorten(string text)
-    {
-        var chars = (text.Length <= 40 ? text : text[..40] + "…").ToCharArray();
-        for (int i = 0; i < chars.Length; i++)
-            if (char.IsControl(chars[i])) chars[i] = '?';
-        return new string(chars);
-    }
+    private static string Describe(JsonElement value) => JsonObjectReader.Describe(value);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using TwinLanes.Engine.Data;
 using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Services.Timing;
 
@@ -107,27 +108,23 @@ public sealed class LocalRemoteConfig : IRemoteConfig
             return true;
         }
         FileReads++;
-        if (!File.Exists(FilePath)) return Fail(FetchFailureReason.Error);
-        try
+        if (!JsonDataFile.Exists(FilePath)) return Fail(FetchFailureReason.Error);
+        var errors = new DataErrorList(FileName);
+        using var document = JsonDataFile.Read(FilePath, errors);
+        if (document is null)
         {
-            _fetched = Parse(File.ReadAllText(FilePath));
-            _fetchedAt = now;
-            LastFetchStatus = LastFetchStatus.Success;
-            return true;
+            Log.Error($"Remote config '{FilePath}' cannot be used: {Describe(errors.ToList()[0])}");
+            return Fail(FetchFailureReason.Error);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (Parse(document.RootElement, errors) is not { } values)
         {
-            Log.Error($"Remote config '{FilePath}' cannot be read: {e.Message}");
+            Log.Error($"Remote config '{FilePath}' is malformed: {Describe(errors.ToList()[0])}");
+            return Fail(FetchFailureReason.Error);
         }
-        catch (JsonException e)
-        {
-            Log.Error($"Remote config '{FilePath}' is not JSON: {e.Message}");
-        }
-        catch (FormatException e)
-        {
-            Log.Error($"Remote config '{FilePath}' is malformed: {e.Message}");
-        }
-        return Fail(FetchFailureReason.Error);
+        _fetched = values;
+        _fetchedAt = now;
+        LastFetchStatus = LastFetchStatus.Success;
+        return true;
     }
 
     private bool Fail(FetchFailureReason reason)
@@ -174,24 +171,39 @@ public sealed class LocalRemoteConfig : IRemoteConfig
     }
 
     // The service hands every value over as text; numbers keep the form they were published in.
-    private static Dictionary<string, string> Parse(string json)
+    // A value that cannot be read as its registered default's type is left out, with an error
+    // line, so that the default holds and the fault shows when the file is read, not a run later.
+    private Dictionary<string, string>? Parse(JsonElement root, DataErrorList errors)
     {
-        using var document = JsonDocument.Parse(json);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level must be an object of keys and values");
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            errors.Add(JsonPaths.Root, "must be an object of keys and values, got " + JsonObjectReader.Describe(root));
+            return null;
+        }
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var property in root.EnumerateObject())
         {
             var value = property.Value;
-            values[property.Name] = value.ValueKind switch
+            string path = JsonPaths.Child(JsonPaths.Root, property.Name);
+            if (value.ValueKind is not (JsonValueKind.String or JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False))
             {
-                JsonValueKind.String => value.GetString()!,
-                JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
-                _ => throw new FormatException($"the value of \"{property.Name}\" must be a string, a number or true/false"),
-            };
+                errors.Add(path, "must be a string, a number or true/false, got " + JsonObjectReader.Describe(value));
+                return null;
+            }
+            string text = value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText();
+            if (IsIntegerDefault(property.Name) && !TryParseLong(text, out _))
+            {
+                Log.Error($"Remote config '{FilePath}' {path}: must be a whole number like its default, got {JsonObjectReader.Describe(value)}; the default holds");
+                continue;
+            }
+            values[property.Name] = text;
         }
         return values;
     }
+
+    private bool IsIntegerDefault(string key) => _defaults.TryGetValue(key, out var value) && value is long or int or short or byte;
+
+    private static string Describe(DataError error) => error.Path + ": " + error.Problem;
 
     private long DefaultLong(string key)
     {

@@ -55,27 +55,18 @@ public sealed class CameraManager : StatedBehaviour
 
     public float StartFieldOfView => startFieldOfView;
 
-    protected override void OnEnable()
-    {
-        EventManager.SetVariable.Add(SetVariable);
-        EventManager.StartGame.Add(StartGame);
-        EventManager.CameraMoveNextPoint.Add(DeciderAndMove);
-        EventManager.CameraMoveManuelPos.Add(MoveManuelPos);
-        EventManager.CameraZoomInOut.Add(CameraZoomInOut);
-        EventManager.CameraShopPosition.Add(ShopPosition);
-        EventManager.CameraGamePosition.Add(GamePosition);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.SetVariable.Remove(SetVariable);
-        EventManager.StartGame.Remove(StartGame);
-        EventManager.CameraMoveNextPoint.Remove(DeciderAndMove);
-        EventManager.CameraMoveManuelPos.Remove(MoveManuelPos);
-        EventManager.CameraZoomInOut.Remove(CameraZoomInOut);
-        EventManager.CameraShopPosition.Remove(ShopPosition);
-        EventManager.CameraGamePosition.Remove(GamePosition);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable)
+        .On(EventManager.StartGame, StartGame)
+        .On(EventManager.CameraMoveNextPoint, DeciderAndMove)
+        .On(EventManager.CameraMoveManuelPos, MoveManuelPos)
+        .On(EventManager.CameraZoomInOut, CameraZoomInOut)
+        .On(EventManager.CameraShopPosition, ShopPosition)
+        .On(EventManager.CameraGamePosition, GamePosition);
 
     protected override void Start()
     {
@@ -107,9 +98,8 @@ public sealed class CameraManager : StatedBehaviour
     {
         var camera = cam;
         float back = startFieldOfView;
-        Tween.To(World, () => camera.FieldOfView, v => camera.FieldOfView = v, startFieldOfView + value, 0.5f)
-            .SetTarget(camera)
-            .OnComplete(() => Tween.To(World, () => camera.FieldOfView, v => camera.FieldOfView = v, back, 1f).SetTarget(camera));
+        Tween.To(camera, () => camera.FieldOfView, v => camera.FieldOfView = v, startFieldOfView + value, 0.5f)
+            .OnComplete(() => Tween.To(camera, () => camera.FieldOfView, v => camera.FieldOfView = v, back, 1f));
     }
 
     public void DeciderAndMove()

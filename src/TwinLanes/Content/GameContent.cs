@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using Orvell.BaseSDKs;
 using TwinLanes.Content.Levels;
 using TwinLanes.Content.Records;
+using TwinLanes.Engine.Data;
 using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Flow;
 using TwinLanes.Vehicles;
@@ -75,15 +77,38 @@ public sealed class GameContent
     /// <summary>Every number that has a level file, readable or not.</summary>
     public IEnumerable<int> LevelNumbers => _levels.Keys.Concat(_broken.Keys).Order();
 
+    /// <summary>
+    /// Loads the content, or writes why it cannot be played to <paramref name="errors"/> (one line
+    /// per fault: the file, the path inside it and what is wrong) and gives null.
+    /// </summary>
+    public static bool TryLoad(string assetsDirectory, TextWriter errors, [NotNullWhen(true)] out GameContent? content)
+    {
+        try
+        {
+            content = Load(assetsDirectory);
+            return true;
+        }
+        catch (Exception e) when (e is RecordDataException or LevelDataException)
+        {
+            errors.WriteLine(e.Message);
+            content = null;
+            return false;
+        }
+    }
+
+    /// <exception cref="RecordDataException">a catalogue or the publisher settings have faults.</exception>
+    /// <exception cref="LevelDataException">the terrain catalogue has faults.</exception>
     public static GameContent Load(string assetsDirectory)
     {
         string data = Path.Combine(assetsDirectory, "data");
         var content = new GameContent(RecordCatalogue.Load(data));
         content.Publisher = PublisherAccountSettings.Load(Path.Combine(data, PublisherAccountSettings.FileName));
-        content.AbGroups = ABGroupCatalogue.Load(Path.Combine(data, ABGroupCatalogue.FileName));
+        content.AbGroups = LoadAbGroups(Path.Combine(data, ABGroupCatalogue.FileName));
         string levels = Path.Combine(assetsDirectory, "levels");
         var terrains = TerrainCatalogue.Load(Path.Combine(levels, TerrainCatalogue.FileName));
-        foreach (string file in Directory.GetFiles(levels, "level-*.json").Order(StringComparer.Ordinal))
+        // Folders too: a folder where a level file belongs is that level's fault, not a level
+        // that quietly is not there.
+        foreach (string file in Directory.GetFileSystemEntries(levels, "level-*.json").Order(StringComparer.Ordinal))
         {
             if (!LevelLoader.TryParseNumber(Path.GetFileName(file), out int number)) continue;
             try
@@ -96,7 +121,39 @@ public sealed class GameContent
                 Log.Error($"Level {number} cannot be played: {e.Message}");
             }
         }
+        content.CheckLevelCount();
         return content;
+    }
+
+    /// <summary>The levels are played in order up to the level count: a number without a file
+    /// would leave the player with no level to go on to. (A file with faults is reported when its
+    /// level comes up.)</summary>
+    private void CheckLevelCount()
+    {
+        for (int n = 1; n <= Records.GameData.LevelCount; n++)
+        {
+            if (_levels.ContainsKey(n) || _broken.ContainsKey(n)) continue;
+            throw new RecordDataException(new[]
+            {
+                new DataError(RecordCatalogue.GameDataFileName, JsonPaths.Child(JsonPaths.Root, "levelCount"),
+                    $"is {Records.GameData.LevelCount} but there is no {LevelLoader.FileNameFor(n)} in the levels folder"),
+            });
+        }
+    }
+
+    /// <summary>The A/B tests, or none after an error line: nothing depends on a variant, and a
+    /// caller without one applies its own default.</summary>
+    private static IReadOnlyList<ABGroup> LoadAbGroups(string path)
+    {
+        try
+        {
+            return ABGroupCatalogue.Load(path);
+        }
+        catch (RecordDataException e)
+        {
+            Log.Error(e.Message + "; the A/B tests are off for this run");
+            return Array.Empty<ABGroup>();
+        }
     }
 
     /// <summary>Loads the player's saved ownership of skins and characters over the authored defaults.</summary>

@@ -40,17 +40,13 @@ public sealed class Autoplay : Behaviour
     private Lumo_UI_LosePanel? _losePanel;
     private Button? _accept;
 
-    protected override void OnEnable()
-    {
-        EventManager.SetVariable.Add(NewLevel);
-        EventManager.StartGame.Add(LevelStarted);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.SetVariable.Remove(NewLevel);
-        EventManager.StartGame.Remove(LevelStarted);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, NewLevel)
+        .On(EventManager.StartGame, LevelStarted);
 
     private void NewLevel(GameManager gm) => _levelStarted = false;
 

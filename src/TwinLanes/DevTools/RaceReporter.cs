@@ -31,23 +31,16 @@ public sealed class RaceReporter : Behaviour
     // The win panel adds the reward after raising WinGame, so the line waits for the frame's end.
     private bool _left;
 
-    protected override void OnEnable()
-    {
-        EventManager.VehicleStartRace.Add(StartRace);
-        EventManager.LevelManagerWin.Add(Win);
-        EventManager.LevelManagerLose.Add(Lose);
-        EventManager.WinGame.Add(Left);
-        EventManager.LoseGame.Add(Left);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.VehicleStartRace.Remove(StartRace);
-        EventManager.LevelManagerWin.Remove(Win);
-        EventManager.LevelManagerLose.Remove(Lose);
-        EventManager.WinGame.Remove(Left);
-        EventManager.LoseGame.Remove(Left);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.VehicleStartRace, StartRace)
+        .On(EventManager.LevelManagerWin, Win)
+        .On(EventManager.LevelManagerLose, Lose)
+        .On(EventManager.WinGame, Left)
+        .On(EventManager.LoseGame, Left);
 
     private void StartRace() => _raceStart = World.Time.TimeAsDouble;
 

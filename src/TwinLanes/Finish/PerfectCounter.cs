@@ -28,9 +28,12 @@ public sealed class PerfectCounter : Behaviour
 
     protected override void Awake() => perfectType = SceneObject.GetComponentInParent<Platform>()?.optimalType ?? VehicleType.Null;
 
-    protected override void OnEnable() => EventManager.VehicleChange.Add(VehicleChange);
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable() => EventManager.VehicleChange.Remove(VehicleChange);
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.VehicleChange, VehicleChange);
 
     public void VehicleChange(VehicleType veh)
     {

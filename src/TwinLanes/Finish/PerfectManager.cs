@@ -81,27 +81,18 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
     /// <summary>The player's vehicle is inside a perfect zone.</summary>
     public bool InZone => perfectStay;
 
-    protected override void OnEnable()
-    {
-        EventManager.SetVariable.Add(SetVariable);
-        EventManager.VehicleChange.Add(VehicleChange);
-        EventManager.PerfectEnter.Add(PerfectEnter);
-        EventManager.PerfectExit.Add(PerfectExit);
-        EventManager.PerfectManagerPerfectReduce.Add(Reduce);
-        EventManager.LevelManagerWin.Add(ControlPerfectCount);
-        EventManager.LevelManagerLose.Add(ClosePanel);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.SetVariable.Remove(SetVariable);
-        EventManager.VehicleChange.Remove(VehicleChange);
-        EventManager.PerfectEnter.Remove(PerfectEnter);
-        EventManager.PerfectExit.Remove(PerfectExit);
-        EventManager.PerfectManagerPerfectReduce.Remove(Reduce);
-        EventManager.LevelManagerWin.Remove(ControlPerfectCount);
-        EventManager.LevelManagerLose.Remove(ClosePanel);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable)
+        .On(EventManager.VehicleChange, VehicleChange)
+        .On(EventManager.PerfectEnter, PerfectEnter)
+        .On(EventManager.PerfectExit, PerfectExit)
+        .On(EventManager.PerfectManagerPerfectReduce, Reduce)
+        .On(EventManager.LevelManagerWin, ControlPerfectCount)
+        .On(EventManager.LevelManagerLose, ClosePanel);
 
     public void SetVariable(GameManager gm)
     {
@@ -287,7 +278,7 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         var meter = perfectMeter;
         _getMeter ??= () => meter.Value;
         _setMeter ??= v => meter.Value = v;
-        _meterTween = Tween.To(World, _getMeter, _setMeter, to, seconds).SetTarget(meter);
+        _meterTween = Tween.To(meter, _getMeter, _setMeter, to, seconds);
         return _meterTween;
     }
 
@@ -304,6 +295,6 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         var text = perfectText;
         _getTextColor ??= () => text.Color;
         _setTextColor ??= c => text.Color = c;
-        _colorTween = Tween.To(World, _getTextColor, _setTextColor, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes).SetTarget(text);
+        _colorTween = Tween.To(text, _getTextColor, _setTextColor, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes);
     }
 }

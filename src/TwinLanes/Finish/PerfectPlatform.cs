@@ -26,9 +26,12 @@ public sealed class PerfectPlatform : Behaviour
 
     public IReadOnlyList<Transform> Pieces => platfroms;
 
-    protected override void OnEnable() => EventManager.SetVariable.Add(SetVariable);
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable() => EventManager.SetVariable.Remove(SetVariable);
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable);
 
     public void SetVariable(GameManager gm)
     {

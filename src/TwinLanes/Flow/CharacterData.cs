@@ -24,6 +24,10 @@ public sealed class CharacterData
 
     public void Save() => StoredRecord.Save(name, data);
 
+    /// <summary>Saves this record and the progress record together (the coins of a purchase and
+    /// what it bought), in one store transaction.</summary>
+    public void SaveWith(GameData gameData) => StoredRecord.SaveAll((name, data), (SaveManager.Key, gameData));
+
     public void Load() => StoredRecord.Load(name, data);
 
     /// <summary>Only the first character owned, and selected.</summary>

@@ -23,17 +23,13 @@ public sealed class GameManager : StatedBehaviour
     public VehicleController player = null!;
     public AIVehicleController enemy = null!;
 
-    protected override void OnEnable()
-    {
-        EventManager.WinGame.Add(WinGame);
-        EventManager.LoseGame.Add(LoseGame);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.WinGame.Remove(WinGame);
-        EventManager.LoseGame.Remove(LoseGame);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.WinGame, WinGame)
+        .On(EventManager.LoseGame, LoseGame);
 
     protected override void Start()
     {

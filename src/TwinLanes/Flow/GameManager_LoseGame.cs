@@ -1,4 +1,5 @@
 using Orvell;
+using TwinLanes.Framework;
 using TwinLanes.Services.Haptics;
 
 namespace TwinLanes.Flow;

@@ -1,5 +1,6 @@
 using Orvell;
 using TwinLanes.Engine.Diagnostics;
+using TwinLanes.Framework;
 using TwinLanes.Services.Haptics;
 
 namespace TwinLanes.Flow;

@@ -40,27 +40,18 @@ public sealed class LevelManager : Behaviour
 
     public float EnemyProgress { get; private set; }
 
-    protected override void OnEnable()
-    {
-        EventManager.SetVariable.Add(SetVariable);
-        EventManager.StartGame.Add(StartGame);
-        EventManager.VehicleStartRace.Add(StartRace);
-        EventManager.LevelManagerWin.Add(Win);
-        EventManager.LevelManagerLose.Add(Lose);
-        EventManager.ContinuousGame.Add(ContinuousGame);
-        EventManager.PerfectManagerPerfectlyDone.Add(PerfectlyDone);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.SetVariable.Remove(SetVariable);
-        EventManager.StartGame.Remove(StartGame);
-        EventManager.VehicleStartRace.Remove(StartRace);
-        EventManager.LevelManagerWin.Remove(Win);
-        EventManager.LevelManagerLose.Remove(Lose);
-        EventManager.ContinuousGame.Remove(ContinuousGame);
-        EventManager.PerfectManagerPerfectlyDone.Remove(PerfectlyDone);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable)
+        .On(EventManager.StartGame, StartGame)
+        .On(EventManager.VehicleStartRace, StartRace)
+        .On(EventManager.LevelManagerWin, Win)
+        .On(EventManager.LevelManagerLose, Lose)
+        .On(EventManager.ContinuousGame, ContinuousGame)
+        .On(EventManager.PerfectManagerPerfectlyDone, PerfectlyDone);
 
     public void SetVariable(GameManager gm)
     {

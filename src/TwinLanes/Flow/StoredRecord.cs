@@ -1,4 +1,5 @@
 using TwinLanes.Engine.Storage;
+using TwinLanes.Framework;
 
 namespace TwinLanes.Flow;
 
@@ -7,6 +8,15 @@ namespace TwinLanes.Flow;
 public static class StoredRecord
 {
     public static void Save(string key, object record) => GameContext.Store.SetString(key, JsonRecord.Serialize(record));
+
+    /// <summary>Saves several records in one store transaction: a kill or a failed write can
+    /// never leave some of them saved without the others (coins spent without the item).</summary>
+    public static void SaveAll(params ReadOnlySpan<(string Key, object Record)> records)
+    {
+        var batch = new StoreBatch();
+        foreach (var (key, record) in records) batch.SetString(key, JsonRecord.Serialize(record));
+        GameContext.Store.Commit(batch);
+    }
 
     public static void Load(string key, object record)
     {

@@ -28,6 +28,10 @@ public sealed class VehicleData
 
     public void Save() => StoredRecord.Save(name, data);
 
+    /// <summary>Saves this record and the progress record together (the coins of a purchase and
+    /// what it bought), in one store transaction.</summary>
+    public void SaveWith(GameData gameData) => StoredRecord.SaveAll((name, data), (SaveManager.Key, gameData));
+
     public void Load() => StoredRecord.Load(name, data);
 
     /// <summary>Only the first skin owned, and selected.</summary>

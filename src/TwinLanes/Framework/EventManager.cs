@@ -8,7 +8,7 @@ namespace TwinLanes.Framework;
 /// <summary>
 /// The 32 process-wide events through which gameplay components talk. A component adds its
 /// handlers when it is enabled and removes them when it is disabled, so after a scene change the
-/// slots hold only the new scene's handlers.
+/// slots hold only the new scene's handlers; it lists them once, with <see cref="BusHandlers"/>.
 /// </summary>
 public static class EventManager
 {

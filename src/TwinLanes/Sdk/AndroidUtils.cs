@@ -1,4 +1,4 @@
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 
 namespace Orvell;
 

@@ -2,7 +2,7 @@ using Orvell.BaseSDKs;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Rendering;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services.Ads;
 using TwinLanes.Services.Analytics;
 

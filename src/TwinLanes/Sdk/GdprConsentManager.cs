@@ -1,7 +1,7 @@
 using Orvell.GDPR;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Diagnostics;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services.Ads;
 
 namespace Orvell;

@@ -1,6 +1,6 @@
 using TwinLanes.Content;
 using TwinLanes.Engine.Storage;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 
 namespace Orvell;
 

@@ -65,16 +65,18 @@ public sealed class SDKManager : Behaviour
     protected override void OnEnable()
     {
         GdprConsentManager.OnGdprConsentVerified += _onConsentVerified;
-        EventManager.Ads_GameStart.Add(_gameStart!);
-        EventManager.Ads_GamePause.Add(_gamePause!);
+        Handlers(BusHandlers.Add);
     }
 
     protected override void OnDisable()
     {
         GdprConsentManager.OnGdprConsentVerified -= _onConsentVerified;
-        EventManager.Ads_GameStart.Remove(_gameStart!);
-        EventManager.Ads_GamePause.Remove(_gamePause!);
+        Handlers(BusHandlers.Remove);
     }
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.Ads_GameStart, _gameStart!)
+        .On(EventManager.Ads_GamePause, _gamePause!);
 
     protected override void Start()
     {

@@ -45,9 +45,12 @@ public sealed class Platform : Behaviour
 
     protected override void Awake() => _continous = platfromType == PlatfromType.End;
 
-    protected override void OnEnable() => EventManager.ContinuousGame.Add(ContinuousGame);
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable() => EventManager.ContinuousGame.Remove(ContinuousGame);
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.ContinuousGame, ContinuousGame);
 
     protected override void OnTriggerEnter(Collider other)
     {

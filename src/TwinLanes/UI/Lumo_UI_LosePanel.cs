@@ -51,9 +51,12 @@ public sealed class Lumo_UI_LosePanel : Behaviour
         _rescueFailed = (_, _) => CompleteReward(false);
     }
 
-    protected override void OnEnable() => EventManager.SetVariable.Add(SetVariable);
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable() => EventManager.SetVariable.Remove(SetVariable);
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable);
 
     public void SetVariable(GameManager gm)
     {
@@ -83,9 +86,8 @@ public sealed class Lumo_UI_LosePanel : Behaviour
         continueAnim.Enabled = true;
         continueButton.Interactable = true;
         timeBar.FillAmount = 1f;
-        _timer = Tween.To(World, _getFill, _setFill, 0f, OfferSeconds)
+        _timer = Tween.To(this, _getFill, _setFill, 0f, OfferSeconds)
             .SetEase(Ease.Linear)
-            .SetTarget(this)
             .OnComplete(_offerExpired);
         noThanksButton.SceneObject.SetActive(false);
         Invoke(_showNoThanks, NoThanksDelay);

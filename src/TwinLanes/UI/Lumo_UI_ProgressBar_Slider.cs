@@ -68,7 +68,7 @@ public sealed class Lumo_UI_ProgressBar_Slider : Behaviour
 
     /// <summary>Slides the player's value to <paramref name="value"/> instead of jumping there.</summary>
     public Tween SetValue(float value, float duration) =>
-        Tween.To(World, _playerValue, _setPlayerValue, value, duration).SetTarget(this);
+        Tween.To(this, _playerValue, _setPlayerValue, value, duration);
 
     public void SetMinMaxValue(float minVal, float maxVal)
     {

@@ -71,9 +71,12 @@ public sealed class Lumo_UI_WinPanel : Behaviour
     /// <summary>From the level manager's opening until a close: the pause, the ad and the reward.</summary>
     public bool IsOpen { get; private set; }
 
-    protected override void OnEnable() => EventManager.SetVariable.Add(SetVariable);
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable() => EventManager.SetVariable.Remove(SetVariable);
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable);
 
     public void SetVariable(GameManager gm)
     {
@@ -128,8 +131,7 @@ public sealed class Lumo_UI_WinPanel : Behaviour
         earnedCoin = Reward(gameData.levelLoop, perfectManager.gameEndTotalPerfectCount);
         _shownCoin = 0;
         youEarnedCoinText.Content = "0";
-        Tween.To(World, _getShownCoin, _setShownCoin, earnedCoin, CountUpSeconds)
-            .SetTarget(this)
+        Tween.To(this, _getShownCoin, _setShownCoin, earnedCoin, CountUpSeconds)
             .OnUpdate(_countStep)
             .OnComplete(_countDone);
         nextLevelCoinText.Content = "GET " + earnedCoin.ToString(CultureInfo.InvariantCulture);

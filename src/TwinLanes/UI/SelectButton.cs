@@ -24,7 +24,7 @@ public sealed class SelectButton : Behaviour
 
     protected override void OnEnable()
     {
-        EventManager.AllButtonUnselected.Add(UnselectedButton);
+        Handlers(BusHandlers.Add);
         if (!_shownOnce)
         {
             _shownOnce = true;
@@ -32,7 +32,10 @@ public sealed class SelectButton : Behaviour
         }
     }
 
-    protected override void OnDisable() => EventManager.AllButtonUnselected.Remove(UnselectedButton);
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.AllButtonUnselected, UnselectedButton);
 
     /// <summary>The player pressed this button.</summary>
     public void SelectedButton()

@@ -24,13 +24,16 @@ public sealed class TapToStart : Behaviour
 
     protected override void OnEnable()
     {
-        EventManager.SetVariable.Add(SetVariable);
+        Handlers(BusHandlers.Add);
         if (_animationStarted) return;
         _animationStarted = true;
         StartRoutine(f_Animation());
     }
 
-    protected override void OnDisable() => EventManager.SetVariable.Remove(SetVariable);
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable);
 
     public void SetVariable(GameManager gm)
     {

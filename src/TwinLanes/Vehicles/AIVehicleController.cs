@@ -42,29 +42,19 @@ public sealed class AIVehicleController : Behaviour
     /// <summary>The reaction delay at a level: 1.155 s at level 1, 0.045 s less per level, 0.48 s from level 16 on.</summary>
     public static float MindAt(int levelLoop) => Interpolation.Lerp(SlowestMind, FastestMind, levelLoop * MindStepPerLevel);
 
-    protected override void OnEnable()
-    {
-        EventManager.SetVariable.Add(SetVariable);
-        EventManager.VehicleStart.Add(VehicleStart);
-        EventManager.VehicleStartRace.Add(StartRace);
-        EventManager.AIVehicleChange.Add(AIVehicleChange);
-        EventManager.AIVehicleSetPlatform.Add(AISetPlatform);
-        EventManager.LevelManagerWin.Add(VehicleStop);
-        EventManager.LevelManagerLose.Add(VehicleStop);
-        EventManager.ContinuousGame.Add(ContinuousGame);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.SetVariable.Remove(SetVariable);
-        EventManager.VehicleStart.Remove(VehicleStart);
-        EventManager.VehicleStartRace.Remove(StartRace);
-        EventManager.AIVehicleChange.Remove(AIVehicleChange);
-        EventManager.AIVehicleSetPlatform.Remove(AISetPlatform);
-        EventManager.LevelManagerWin.Remove(VehicleStop);
-        EventManager.LevelManagerLose.Remove(VehicleStop);
-        EventManager.ContinuousGame.Remove(ContinuousGame);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable)
+        .On(EventManager.VehicleStart, VehicleStart)
+        .On(EventManager.VehicleStartRace, StartRace)
+        .On(EventManager.AIVehicleChange, AIVehicleChange)
+        .On(EventManager.AIVehicleSetPlatform, AISetPlatform)
+        .On(EventManager.LevelManagerWin, VehicleStop)
+        .On(EventManager.LevelManagerLose, VehicleStop)
+        .On(EventManager.ContinuousGame, ContinuousGame);
 
     public void SetVariable(GameManager gm)
     {

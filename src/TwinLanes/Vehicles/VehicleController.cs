@@ -21,33 +21,21 @@ public sealed class VehicleController : Behaviour
 
     public VehicleSystem vehicle = null!;
 
-    protected override void OnEnable()
-    {
-        EventManager.VehicleStart.Add(VehicleStart);
-        EventManager.ContinuousGame.Add(ContinuousGame);
-        EventManager.VehicleChange.Add(VehicleChange);
-        EventManager.VehicleSetPlatform.Add(SetPlatform);
-        EventManager.VehicleFall.Add(VehicleFall);
-        EventManager.VehicleSetSpeedMultiple.Add(SetSpeedMultiple);
-        EventManager.LevelManagerLose.Add(VehicleStop);
-        EventManager.LevelManagerWin.Add(PerfectPlatfromStart);
-        EventManager.PerfectManagerAdd.Add(BoosterEffect);
-        EventManager.PerfectManagerPerfectlyDone.Add(PerfectlyVehicleStop);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.VehicleStart.Remove(VehicleStart);
-        EventManager.ContinuousGame.Remove(ContinuousGame);
-        EventManager.VehicleChange.Remove(VehicleChange);
-        EventManager.VehicleSetPlatform.Remove(SetPlatform);
-        EventManager.VehicleFall.Remove(VehicleFall);
-        EventManager.VehicleSetSpeedMultiple.Remove(SetSpeedMultiple);
-        EventManager.LevelManagerLose.Remove(VehicleStop);
-        EventManager.LevelManagerWin.Remove(PerfectPlatfromStart);
-        EventManager.PerfectManagerAdd.Remove(BoosterEffect);
-        EventManager.PerfectManagerPerfectlyDone.Remove(PerfectlyVehicleStop);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.VehicleStart, VehicleStart)
+        .On(EventManager.ContinuousGame, ContinuousGame)
+        .On(EventManager.VehicleChange, VehicleChange)
+        .On(EventManager.VehicleSetPlatform, SetPlatform)
+        .On(EventManager.VehicleFall, VehicleFall)
+        .On(EventManager.VehicleSetSpeedMultiple, SetSpeedMultiple)
+        .On(EventManager.LevelManagerLose, VehicleStop)
+        .On(EventManager.LevelManagerWin, PerfectPlatfromStart)
+        .On(EventManager.PerfectManagerAdd, BoosterEffect)
+        .On(EventManager.PerfectManagerPerfectlyDone, PerfectlyVehicleStop);
 
     /// <summary>The platform first, so that the switch into the start kind finds the start platform's row.</summary>
     public void VehicleStart(VehicleType vt, Platform p, List<VehicleType> ot)

@@ -29,12 +29,15 @@ public sealed class VehicleName : Behaviour
 
     protected override void OnEnable()
     {
-        EventManager.SetVariable.Add(SetVariable);
+        Handlers(BusHandlers.Add);
         // Switching the vehicle off (the shops do) stops the routine; an open tag keeps facing the camera afterwards.
         if (_open) faceRoutine = StartRoutine(FaceCamera());
     }
 
-    protected override void OnDisable() => EventManager.SetVariable.Remove(SetVariable);
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable);
 
     public void SetVariable(GameManager gm) => cameraManager = gm.cameraManager;
 

@@ -56,17 +56,13 @@ public sealed class VehicleSystem : StatedBehaviour
     /// <summary>The physics the stabilizer ray is cast in.</summary>
     internal PhysicsWorld Physics => _physics ??= PhysicsWorld.For(World);
 
-    protected override void OnEnable()
-    {
-        EventManager.SetVariable.Add(SetVariable);
-        EventManager.VehicleStartRace.Add(VehicleStartRace);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.SetVariable.Remove(SetVariable);
-        EventManager.VehicleStartRace.Remove(VehicleStartRace);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable)
+        .On(EventManager.VehicleStartRace, VehicleStartRace);
 
     public void SetVariable(GameManager gm)
     {

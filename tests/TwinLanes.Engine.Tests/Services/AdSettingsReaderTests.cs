@@ -45,7 +45,7 @@ public sealed class AdSettingsReaderTests
     }
 
     [Theory]
-    [InlineData("{ \"banner\": { \"fill\": ", "not JSON")]
+    [InlineData("{ \"banner\": { \"fill\": ", "$: not valid JSON")]
     [InlineData("[1, 2]", "the top level must be an object")]
     [InlineData("{ \"consentDialogState\": \"Sometimes\" }", "consentDialogState must be")]
     [InlineData("{ \"interstitial\": { \"fil\": false } }", "unknown key \"interstitial.fil\"")]
@@ -80,7 +80,24 @@ public sealed class AdSettingsReaderTests
         using var log = new LogCapture();
 
         Assert.Same(AdSettings.Defaults, AdSettingsReader.Load(dir.Path));
-        Assert.True(log.Contains(LogLevel.Error, $"Ad settings '{path}' cannot be read"));
+        Assert.True(log.Contains(LogLevel.Error, $"Ad settings '{path}' cannot be read (is a folder, not a file"));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x7B, 0x22, 0xFF, 0x22, 0x3A, 0x31, 0x7D }, "$: not valid UTF-8: byte 0xFF at line 1, column 3")]
+    [InlineData(new byte[] { 0x7B, 0x22, 0x72, 0x65, 0x77, 0x61, 0x72, 0x64, 0x65, 0x64, 0x22, 0x3A, 0x7B, 0x22, 0x72, 0x65, 0x77, 0x61, 0x72, 0x64, 0x4C, 0x61, 0x62, 0x65, 0x6C, 0x22, 0x3A,
+        0x22, 0x5C, 0x75, 0x44, 0x38, 0x30, 0x30, 0x22, 0x7D, 0x7D }, "$.rewarded.rewardLabel: must be valid text")]
+    public void Bytes_that_are_not_text_are_named_in_one_error_line_and_the_defaults_hold(byte[] bytes, string fault)
+    {
+        using var dir = new TempDirectory();
+        string path = Path.Combine(dir.Path, AdSettings.FileName);
+        File.WriteAllBytes(path, bytes);
+        using var log = new LogCapture();
+
+        Assert.Same(AdSettings.Defaults, AdSettingsReader.Load(dir.Path));
+        var line = Assert.Single(log.Lines, l => l.Message.Contains(path, StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains($"Ad settings '{path}' are malformed: {fault}", line.Message);
     }
 
     [Fact]

@@ -102,15 +102,16 @@ public sealed class LocalRemoteConfigTests
     }
 
     [Theory]
-    [InlineData("12.5")]
-    [InlineData("\"soon\"")]
-    [InlineData("true")]
-    [InlineData("99999999999999999999")]
-    public void A_value_that_is_not_an_integer_gives_the_default_with_a_warning(string value)
+    [InlineData("12.5", "a number (12.5)")]
+    [InlineData("\"soon\"", "a string (\"soon\")")]
+    [InlineData("true", "true")]
+    [InlineData("99999999999999999999", "a number (99999999999999999999)")]
+    public void A_value_that_is_not_an_integer_is_an_error_line_when_fetched_and_the_default_holds(string value, string got)
     {
         using var rig = new ServiceRig();
         using var dir = new TempDirectory();
-        File.WriteAllText(Path.Combine(dir.Path, LocalRemoteConfig.FileName), $"{{ \"{Key}\": {value} }}");
+        string path = Path.Combine(dir.Path, LocalRemoteConfig.FileName);
+        File.WriteAllText(path, $"{{ \"{Key}\": {value}, \"other\": 3 }}");
         var config = new LocalRemoteConfig(rig.Pump, dir.Path);
         config.SetDefaultsAsync(new Dictionary<string, object> { [Key] = 25 });
         using var log = new LogCapture();
@@ -118,9 +119,56 @@ public sealed class LocalRemoteConfigTests
         config.FetchAndActivateAsync();
         rig.Run(0.5);
 
+        // The rest of the file still counts: one bad value does not lose the others.
+        Assert.Equal(LastFetchStatus.Success, config.LastFetchStatus);
+        Assert.Equal(3L, config.GetLong("other"));
         Assert.Equal(25L, config.GetLong(Key));
-        Assert.True(log.Contains(LogLevel.Warning, $"the value of \"{Key}\" is not an integer"));
+        var line = Assert.Single(log.Lines, l => l.Message.Contains(path, StringComparison.Ordinal));
+        Assert.Equal((LogLevel.Error, $"Remote config '{path}' $.{Key}: must be a whole number like its default, got {got}; the default holds"), line);
         Assert.Equal(0L, config.GetLong("never_registered"));
+    }
+
+    [Fact]
+    public void A_value_read_without_a_registered_default_that_is_not_an_integer_gives_0_with_a_warning()
+    {
+        using var rig = new ServiceRig();
+        using var dir = new TempDirectory();
+        File.WriteAllText(Path.Combine(dir.Path, LocalRemoteConfig.FileName), $"{{ \"{Key}\": \"soon\" }}");
+        var config = new LocalRemoteConfig(rig.Pump, dir.Path);
+        using var log = new LogCapture();
+
+        config.FetchAndActivateAsync();
+        rig.Run(0.5);
+
+        Assert.Equal(0L, config.GetLong(Key));
+        Assert.True(log.Contains(LogLevel.Warning, $"the value of \"{Key}\" is not an integer"));
+    }
+
+    [Theory]
+    [InlineData("folder", "$: is a folder, not a file")]
+    [InlineData("bytes", "$: not valid UTF-8: byte 0xFF at line 1, column 28")]
+    [InlineData("surrogate", "$.int_ad_delay_android: must be valid text")]
+    public void A_file_that_is_not_text_or_not_a_file_fails_the_fetch_with_an_error_line_naming_it(string kind, string fault)
+    {
+        using var rig = new ServiceRig();
+        using var dir = new TempDirectory();
+        string path = Path.Combine(dir.Path, LocalRemoteConfig.FileName);
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "bytes": File.WriteAllBytes(path, [.. "{ \"int_ad_delay_android\": \""u8.ToArray(), 0xFF, .. "40\" }"u8.ToArray()]); break;
+            default: File.WriteAllText(path, "{ \"int_ad_delay_android\": \"\\uD800\" }"); break;
+        }
+        var config = new LocalRemoteConfig(rig.Pump, dir.Path);
+        using var log = new LogCapture();
+
+        config.FetchAsync(Hour, () => { });
+        rig.Run(0.5);
+
+        Assert.Equal(LastFetchStatus.Failure, config.LastFetchStatus);
+        var line = Assert.Single(log.Lines, l => l.Message.Contains(path, StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains($"Remote config '{path}' cannot be used: {fault}", line.Message);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
 using TwinLanes.Engine.Storage;
 
@@ -6,11 +7,13 @@ namespace TwinLanes.Engine.Tests.Storage;
 
 /// <summary>
 /// A probe process sets values, says "set" and is killed with SIGKILL at once; whatever it was
-/// told had been set must be in the store when it is opened again.
+/// told had been set must be in the store when it is opened again. In batch mode it commits two
+/// keys together again and again and is killed in the middle of it: the two must always agree.
 /// </summary>
 public sealed class KeyValueStoreDurabilityTests : IDisposable
 {
     private const int Rounds = 5;
+    private const int BatchRounds = 12;
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(60);
 
     private readonly TempDirectory _dir = new();
@@ -35,7 +38,58 @@ public sealed class KeyValueStoreDurabilityTests : IDisposable
         }
     }
 
-    private async Task RunProbeAndKill(int round)
+    [Fact]
+    public async Task A_kill_in_the_middle_of_a_batch_leaves_all_of_it_or_none()
+    {
+        var random = new Random(20251225);
+        int lastCommitted = 0;
+        for (int round = 1; round <= BatchRounds; round++)
+        {
+            // A different number of whole batches each round, then the kill lands wherever the
+            // probe is: mostly inside the next batch, whose pages take a while to write.
+            int commits = random.Next(1, 12);
+            lastCommitted = await RunBatchProbeAndKill(commits);
+
+            using var store = KeyValueStore.Open(_dir.Path);
+            int coins = BatchValue.Read(store.GetString(BatchValue.CoinsKey));
+            int owned = BatchValue.Read(store.GetString(BatchValue.OwnedKey));
+            Assert.Equal(coins, owned);
+            // The probe may have committed more than was read before the kill, never less.
+            Assert.True(coins >= lastCommitted, $"batch {lastCommitted} was committed but the store holds {coins}");
+        }
+    }
+
+    private Task RunProbeAndKill(int round) =>
+        RunProbe(new[] { _dir.Path, round.ToString(CultureInfo.InvariantCulture) }, async output =>
+        {
+            string? line = await output.ReadLineAsync().WaitAsync(ProbeTimeout);
+            if (line != "set") return $"probe said '{line}' instead of 'set'";
+            return null;
+        });
+
+    /// <summary>Runs the batch probe until it has said it committed <paramref name="commits"/>
+    /// batches, kills it and returns the last batch it said it committed.</summary>
+    private async Task<int> RunBatchProbeAndKill(int commits)
+    {
+        int last = 0;
+        await RunProbe(new[] { "batch", _dir.Path }, async output =>
+        {
+            string? line = await output.ReadLineAsync().WaitAsync(ProbeTimeout);
+            if (line != "open") return $"probe said '{line}' instead of 'open'";
+            for (int i = 0; i < commits; i++)
+            {
+                line = await output.ReadLineAsync().WaitAsync(ProbeTimeout);
+                if (line is null || !line.StartsWith("committed ", StringComparison.Ordinal)) return $"probe said '{line}'";
+                last = int.Parse(line.AsSpan("committed ".Length), CultureInfo.InvariantCulture);
+            }
+            return null;
+        });
+        return last;
+    }
+
+    /// <summary>Starts the probe, lets <paramref name="until"/> read its output until the moment of
+    /// the kill (it returns null, or what went wrong), then kills it.</summary>
+    private static async Task RunProbe(string[] arguments, Func<StreamReader, Task<string?>> until)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -45,15 +99,13 @@ public sealed class KeyValueStoreDurabilityTests : IDisposable
             RedirectStandardError = true,
         };
         info.ArgumentList.Add(ProbePath());
-        info.ArgumentList.Add(_dir.Path);
-        info.ArgumentList.Add(round.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (string argument in arguments) info.ArgumentList.Add(argument);
 
         using var probe = Process.Start(info)!;
         try
         {
-            string? line = await probe.StandardOutput.ReadLineAsync().WaitAsync(ProbeTimeout);
-            if (line != "set")
-                Assert.Fail($"probe said '{line}' instead of 'set': {await probe.StandardError.ReadToEndAsync()}");
+            string? fault = await until(probe.StandardOutput);
+            if (fault != null) Assert.Fail($"{fault}: {await probe.StandardError.ReadToEndAsync()}");
             probe.Kill();
             await probe.WaitForExitAsync().WaitAsync(ProbeTimeout);
             // 128 + 9: it died of the kill, not of its own accord.

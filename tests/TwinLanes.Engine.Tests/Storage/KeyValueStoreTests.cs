@@ -111,6 +111,31 @@ public sealed class KeyValueStoreTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_batch_applies_its_changes_in_order_and_keeps_them_after_reopening()
+    {
+        using (var store = KeyValueStore.Open(_dir.Path))
+        {
+            store.SetInt("gone", 1);
+            store.Commit(new StoreBatch()
+                .SetString("coins", "{\"coin\":10}")
+                .SetInt("twice", 1)
+                .SetFloat("volume", 0.5f)
+                .DeleteKey("gone")
+                .SetInt("twice", 2));
+            Assert.Equal(2, store.GetInt("twice"));
+            Assert.False(store.HasKey("gone"));
+        }
+
+        using (var store = KeyValueStore.Open(_dir.Path))
+        {
+            Assert.Equal("{\"coin\":10}", store.GetString("coins"));
+            Assert.Equal(2, store.GetInt("twice"));
+            Assert.Equal(0.5f, store.GetFloat("volume"));
+            Assert.False(store.HasKey("gone"));
+        }
+    }
+
     [Theory]
     [InlineData("it's")]
     [InlineData("say \"hi\"")]

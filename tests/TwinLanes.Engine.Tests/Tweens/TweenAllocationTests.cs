@@ -25,10 +25,10 @@ public class TweenAllocationTests
         car.TweenPosition(new Vector3(5, 0, 0), 100f).OnUpdate(onUpdate);
         car.TweenLocalRotation(new Vector3(0, 90, 0), 100f).SetEase(Ease.InOutSine);
         car.TweenLocalScale(Vector3.One * 2, 100f).SetEase(Ease.Flash).SetFlashes(5);
-        Tween.To(f.World, () => c.Fov, v => c.Fov = v, 80f, 100f).SetEase(Ease.OutCirc);
-        Tween.To(f.World, () => c.Coins, v => c.Coins = v, 5000, 100f);
-        Tween.To(f.World, () => c.Tint, v => c.Tint = v, Color.Red, 100f).UseRealTime();
-        Tween.TextReveal(f.World, "<b>Finish</b> line ahead", s => c.Text = s, 100f).SetEase(Ease.Linear);
+        Tween.To(f.Owner, () => c.Fov, v => c.Fov = v, 80f, 100f).SetEase(Ease.OutCirc);
+        Tween.To(f.Owner, () => c.Coins, v => c.Coins = v, 5000, 100f);
+        Tween.To(f.Owner, () => c.Tint, v => c.Tint = v, Color.Red, 100f).UseRealTime();
+        Tween.TextReveal(f.Owner, "<b>Finish</b> line ahead", s => c.Text = s, 100f).SetEase(Ease.Linear);
         f.Advance(0.1f); // first advance: start values read, text stages cut
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -16,7 +16,7 @@ public class TweenClockTests
         {
             if (World.Time.FrameCount != 2) return;
             StartedInFrame = World.Time.FrameCount;
-            Tween = Tween.To(World, () => Value, v => Value = v, 1f, 1f).SetEase(Ease.Linear);
+            Tween = Tween.To(this, () => Value, v => Value = v, 1f, 1f).SetEase(Ease.Linear);
         }
     }
 
@@ -30,8 +30,9 @@ public class TweenClockTests
         var world = host.World;
         world.Time.TimeScale = timeScale;
         float game = 0f, real = 0f;
-        Tween.To(world, () => game, v => game = v, 1f, 2f).SetEase(Ease.Linear);
-        Tween.To(world, () => real, v => real = v, 1f, 2f).SetEase(Ease.Linear).UseRealTime();
+        var owner = TweenFixture.OwnerIn(world);
+        Tween.To(owner, () => game, v => game = v, 1f, 2f).SetEase(Ease.Linear);
+        Tween.To(owner, () => real, v => real = v, 1f, 2f).SetEase(Ease.Linear).UseRealTime();
         host.RunFrames(30); // half a second of real time
         Assert.Equal(expectedGame, game, 4);
         Assert.Equal(0.25f, real, 4);
@@ -58,10 +59,11 @@ public class TweenClockTests
         float v = 0f;
         long completedIn = 0;
         Tween follow = default;
-        Tween.To(world, () => v, x => v = x, 1f, 0f).OnComplete(() =>
+        var owner = TweenFixture.OwnerIn(world);
+        Tween.To(owner, () => v, x => v = x, 1f, 0f).OnComplete(() =>
         {
             completedIn = world.Time.FrameCount;
-            follow = Tween.To(world, () => v, x => v = x, 2f, 1f / 6f).SetEase(Ease.Linear);
+            follow = Tween.To(owner, () => v, x => v = x, 2f, 1f / 6f).SetEase(Ease.Linear);
         });
         host.RunFrame();
         Assert.Equal(1, completedIn);

@@ -120,10 +120,10 @@ public class TweenControlTests
         var order = new List<string>();
         float a = 0, b = 0, c = 0;
         Tween tc = default;
-        Tween.To(f.World, () => a, v => a = v, 1f, 0.9f).OnComplete(() => order.Add("a"));
-        Tween.To(f.World, () => b, v => b = v, 1f, 0.2f).OnComplete(() => { order.Add("b"); tc.Kill(); });
-        tc = Tween.To(f.World, () => c, v => c = v, 1f, 0.5f).OnComplete(() => order.Add("c"));
-        Tween.To(f.World, () => 0f, _ => { }, 1f, 0.1f).OnComplete(() => order.Add("d"));
+        Tween.To(f.Owner, () => a, v => a = v, 1f, 0.9f).OnComplete(() => order.Add("a"));
+        Tween.To(f.Owner, () => b, v => b = v, 1f, 0.2f).OnComplete(() => { order.Add("b"); tc.Kill(); });
+        tc = Tween.To(f.Owner, () => c, v => c = v, 1f, 0.5f).OnComplete(() => order.Add("c"));
+        Tween.To(f.Owner, () => 0f, _ => { }, 1f, 0.1f).OnComplete(() => order.Add("d"));
         f.Advance(1f);
         Assert.Equal(new[] { "a", "b", "d" }, order);
         Assert.Equal(0f, c); // killed before its turn in the pass came
@@ -167,7 +167,7 @@ public class TweenControlTests
         TwinLanes.Engine.Diagnostics.Log.AddSink(sink);
         try
         {
-            var broken = Tween.To(f.World, () => 0f, _ => { }, 1f, 1f)
+            var broken = Tween.To(f.Owner, () => 0f, _ => { }, 1f, 1f)
                 .OnUpdate(() => throw new InvalidOperationException("boom"));
             var healthy = f.Float(1f, 1f);
             f.Advance(0.5f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Rendering;
 using TwinLanes.Engine.Tweens;
 
 namespace TwinLanes.Engine.Tests.Tweens;
@@ -21,7 +22,7 @@ public class TweenTargetTests
         var move = a.TweenLocalPosition(new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear);
         var grow = a.TweenLocalScale(new Vector3(3, 3, 3), 1f);
         var other = b.TweenLocalPosition(new Vector3(4, 0, 0), 1f);
-        var fill = Tween.To(f.World, () => gauge.Fill, v => gauge.Fill = v, 1f, 1f).SetTarget(gauge);
+        var fill = Tween.To(gauge, () => gauge.Fill, v => gauge.Fill = v, 1f, 1f);
         f.Advance(0.5f);
 
         Assert.Equal(2, f.Runner.KillAll(a));
@@ -78,23 +79,42 @@ public class TweenTargetTests
         Assert.Equal(1, calls);
     }
 
-    [Fact]
-    public void A_getter_setter_tween_ends_with_the_component_named_as_its_target()
+    [Theory]
+    [InlineData("float")]
+    [InlineData("int")]
+    [InlineData("colour")]
+    [InlineData("text")]
+    public void A_getter_setter_tween_ends_with_its_owner_and_is_killed_by_it(string kind)
     {
         var f = new TweenFixture();
         var holder = f.World.CreateObject("holder");
         var gauge = holder.AddComponent<Gauge>();
-        var keep = holder.AddComponent<Gauge>();
-        int completions = 0;
-        var fill = Tween.To(f.World, () => gauge.Fill, v => gauge.Fill = v, 1f, 1f).SetTarget(gauge).OnComplete(() => completions++);
-        var other = Tween.To(f.World, () => keep.Fill, v => keep.Fill = v, 1f, 1f).SetTarget(keep);
+        var keep = f.World.CreateObject("keep");
+        var killedOwner = keep.AddComponent<Gauge>();
+        var spared = keep.AddComponent<Gauge>();
+        int writes = 0, completions = 0;
+        Tween Start(Gauge owner) => (kind switch
+        {
+            "float" => Tween.To(owner, () => 0f, _ => writes++, 1f, 1f),
+            "int" => Tween.To(owner, () => 0, _ => writes++, 100, 1f),
+            "colour" => Tween.To(owner, () => Color.Black, _ => writes++, Color.White, 1f),
+            _ => Tween.TextReveal(owner, "abcdefgh", _ => writes++, 1f),
+        }).SetEase(Ease.Linear).OnComplete(() => completions++);
+
+        var owned = Start(gauge);
+        var killed = Start(killedOwner);
+        var running = Start(spared);
         f.Advance(0.5f);
+        // Matched by the owner itself: another component of the same object keeps its tween.
+        Assert.Equal(1, f.Runner.KillAll(killedOwner));
+        Assert.False(killed.IsActive);
+
         f.World.DestroyImmediate(holder);
         Assert.True(gauge.IsDestroyed);
-        float before = gauge.Fill;
+        int before = writes;
         f.Advance(1f);
-        Assert.False(fill.IsActive || other.IsActive);
-        Assert.Equal(before, gauge.Fill);
-        Assert.Equal(0, completions);
+        Assert.False(owned.IsActive || running.IsActive);
+        Assert.Equal(before + 1, writes); // the spared tween's last step, nothing from the destroyed owner's
+        Assert.Equal(1, completions);
     }
 }

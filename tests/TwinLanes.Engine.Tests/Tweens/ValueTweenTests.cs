@@ -18,7 +18,7 @@ public class ValueTweenTests
     {
         var f = new TweenFixture();
         int coins = from;
-        Tween.To(f.World, () => coins, v => coins = v, to, 1f).SetEase(Ease.Linear);
+        Tween.To(f.Owner, () => coins, v => coins = v, to, 1f).SetEase(Ease.Linear);
         f.Advance(t);
         Assert.Equal(expected, coins);
     }
@@ -28,7 +28,7 @@ public class ValueTweenTests
     {
         var f = new TweenFixture();
         var colour = new Color(1f, 0f, 0f, 0f);
-        Tween.To(f.World, () => colour, c => colour = c, new Color(0f, 1f, 0.5f, 1f), 1f).SetEase(Ease.Linear);
+        Tween.To(f.Owner, () => colour, c => colour = c, new Color(0f, 1f, 0.5f, 1f), 1f).SetEase(Ease.Linear);
         f.Advance(0.25f);
         Assert.Equal(new Color(0.75f, 0.25f, 0.125f, 0.25f), colour);
         f.Advance(1f);
@@ -47,7 +47,7 @@ public class ValueTweenTests
         var f = new TweenFixture();
         var shown = new List<string>();
         int visible = stages.Length - 1;
-        var tween = Tween.TextReveal(f.World, text, shown.Add, Math.Max(visible, 1)).SetEase(Ease.Linear);
+        var tween = Tween.TextReveal(f.Owner, text, shown.Add, Math.Max(visible, 1)).SetEase(Ease.Linear);
         for (int i = 0; i <= visible; i++)
         {
             f.Advance(i == 0 ? 0f : 1f);
@@ -64,7 +64,7 @@ public class ValueTweenTests
         var f = new TweenFixture();
         string shown = "";
         // Four visible characters in one second: each takes a quarter, the long tag takes none.
-        Tween.TextReveal(f.World, "<color=#00FF00>ABCD</color>", s => shown = s, 1f).SetEase(Ease.Linear);
+        Tween.TextReveal(f.Owner, "<color=#00FF00>ABCD</color>", s => shown = s, 1f).SetEase(Ease.Linear);
         f.Advance(0.5f);
         Assert.Equal("<color=#00FF00>AB", shown);
         f.Advance(0.24f);

@@ -20,6 +20,19 @@ public sealed class ContentFolder : IDisposable
         return file;
     }
 
+    /// <summary>Copies every shipped asset in unchanged, in their folders (data, levels,
+    /// resources), so that this folder can stand in for the game's assets.</summary>
+    public void CopyAllAssets()
+    {
+        string from = System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string to = System.IO.Path.Combine(Path, System.IO.Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+    }
+
     /// <summary>Copies a file of the shipped assets in unchanged.</summary>
     public string CopyAsset(string folder, string name) =>
         Write(name, File.ReadAllText(System.IO.Path.Combine(AppContext.BaseDirectory, "assets", folder, name)));

@@ -1,4 +1,5 @@
 using TwinLanes.Content.Levels;
+using TwinLanes.Engine.Data;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Tests.Content;
@@ -96,7 +97,8 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("$.platforms[0].best", "\"Tram\"", "$.platforms[0].best", "Tram is not one of the offered kinds (Formula1, ATV, Tractor)")]
     [InlineData("$.platforms[1].speeds", """{"Tractor": 14}""", "$.platforms[1]", "best kind ATV (16) is only 14% faster than the next offered kind Tractor (14); it must be at least 25% faster")]
     [InlineData("$.platforms[1].speeds", """{"Tractor": 16}""", "$.platforms[1]", "no single fastest offered kind: ATV and Tractor are both 16")]
-    [InlineData("$.platforms[1].speeds", """{"Glider": -2}""", "$.platforms[1].speeds.Glider", "must be greater than 0 and at most 40, got -2")]
+    [InlineData("$.platforms[1].speeds", """{"Glider": -2}""", "$.platforms[1].speeds.Glider", "must be at least 1 and at most 40, got -2")]
+    [InlineData("$.platforms[1].speeds", """{"Glider": 0.18}""", "$.platforms[1].speeds.Glider", "must be at least 1 and at most 40, got 0.18")]
     [InlineData("$.platforms[1].speeds", """{"Glidr": 9}""", "$.platforms[1].speeds.Glidr", "unknown vehicle kind 'Glidr'")]
     [InlineData("$.platforms[3].variant", "\"steep\"", "$.platforms[3].variant", "unknown variant 'steep' of Road; known: winding")]
     [InlineData("$.platforms[1].variant", "\"rocky\"", "$.platforms[1].variant", "Dirt has no variants, so 'rocky' is unknown")]
@@ -127,6 +129,8 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("$.scenery.density", "1.5", "$.scenery.density", "must be at least 0 and at most 1, got 1.5")]
     [InlineData("$.laneSpacing", "1", "$.laneSpacing", "must be at least 2 and at most 20, got 1")]
     [InlineData("$.name", "\"  \"", "$.name", "must not be empty")]
+    [InlineData("$.name", "\"Two\\nlines\"", "$.name", "must be one line of text")]
+    [InlineData("$.optimalTypes[1]", "\"A\\nTV\"", "$.optimalTypes[1]", "unknown vehicle kind 'A?TV'")]
     [InlineData("$.platforms", "[]", "$.platforms", "a lane needs at least one platform")]
     [InlineData("$.platforms[1]", "\"Dirt\"", "$.platforms[1]", "must be an object, got a string (\"Dirt\")")]
     [InlineData("$.enemyPlatforms", """[{"terrain": "Road", "length": 100}]""", "$.enemyPlatforms", "lane is 100 long but the player's lane is 220; both lanes must end at the finish")]
@@ -146,6 +150,28 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.Contains(problem!, error.Problem);
         Assert.Contains($"level-01.json {path}: ", e.Message);
     }
+
+    /// <summary>Lanes of <paramref name="count"/> platforms of <paramref name="length"/>, each road
+    /// platform as the fixture's first one.</summary>
+    private static string Lane(int count, float length) =>
+        "[" + string.Join(",", Enumerable.Repeat($$"""{ "terrain": "Road", "length": {{length}} }""", count)) + "]";
+
+    public static TheoryData<string, string, string?, string?> Limits => new()
+    {
+        { "$.platforms", Lane(LevelRules.MaxPlatforms, 10), null, null },
+        { "$.platforms", Lane(LevelRules.MaxPlatforms + 1, 10), "$.platforms", "must have at most 500 platforms, got 501" },
+        { "$.enemyPlatforms", Lane(LevelRules.MaxPlatforms + 1, 10), "$.enemyPlatforms", "must have at most 500 platforms, got 501" },
+        { "$.platforms", Lane(20, 1000), null, null },
+        { "$.platforms", Lane(21, 1000), "$.platforms", "lane is 21000 long; a lane may be at most 20000 long" },
+        { "$.platforms[0].zones", "[" + string.Join(",", Enumerable.Repeat("""{ "kind": "Friction" }""", LevelRules.MaxZones)) + "]", null, null },
+        { "$.platforms[0].zones", "[" + string.Join(",", Enumerable.Repeat("""{ "kind": "Friction" }""", LevelRules.MaxZones + 1)) + "]", "$.platforms[0].zones", "must have at most 8 zones, got 9" },
+        { "$.number", "1000", "$.number", "must be from 1 to 999, got 1000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Limits))]
+    public void The_format_has_limits_that_are_faults_like_any_other(string patch, string value, string? path, string? problem) =>
+        A_faulty_level_names_the_file_the_path_and_the_problem(patch, value, path, problem);
 
     [Fact]
     public void A_perfect_zone_is_read_as_fractions_of_its_platform()
@@ -187,6 +213,14 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.Equal(("level-01.json", "$"), (error.File, error.Path));
         Assert.StartsWith(problem, error.Problem);
         Assert.EndsWith(where, error.Problem);
+    }
+
+    [Fact]
+    public void A_file_too_large_to_be_a_level_is_refused_unread()
+    {
+        string file = _folder.Write("level-01.json", LevelFixture.Level + new string(' ', JsonDataFile.MaxBytes));
+        var error = SingleError(() => LevelLoader.Load(file));
+        Assert.Equal(("$", $"file is {new FileInfo(file).Length} bytes; a data file may have at most 4194304"), (error.Path, error.Problem));
     }
 
     [Theory]
@@ -249,6 +283,16 @@ public sealed class LevelLoaderTests : IDisposable
             e.Errors.Select(x => (x.File, x.Path)));
         Assert.Equal("level number 1 is also used by level-01.json", e.Errors[1].Problem);
         Assert.Equal("file is missing: levels are numbered 1 to 4 without gaps", e.Errors[2].Problem);
+    }
+
+    [Fact]
+    public void A_folder_in_a_level_file_s_place_is_that_level_s_fault()
+    {
+        _folder.Write("level-01.json", LevelFixture.Level);
+        Directory.CreateDirectory(Path.Combine(_folder.Path, "level-02.json"));
+        var error = SingleError(() => LevelLoader.LoadAll(_folder.Path));
+        Assert.Equal(("level-02.json", "$"), (error.File, error.Path));
+        Assert.StartsWith("is a folder, not a file", error.Problem);
     }
 
     [Fact]

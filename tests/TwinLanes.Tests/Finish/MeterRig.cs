@@ -41,9 +41,7 @@ internal sealed class MeterRig : IDisposable
         _speed = v => Speeds.Add(v);
         _zoom = v => Zooms.Add(v);
         _done = () => Done++;
-        EventManager.VehicleSetSpeedMultiple.Add(_speed);
-        EventManager.CameraZoomInOut.Add(_zoom);
-        EventManager.PerfectManagerPerfectlyDone.Add(_done);
+        Handlers(BusHandlers.Add);
 
         Rig.SetUp();
         Rig.Start(startKind, Road, race: false);
@@ -76,9 +74,12 @@ internal sealed class MeterRig : IDisposable
 
     public void Dispose()
     {
-        EventManager.VehicleSetSpeedMultiple.Remove(_speed);
-        EventManager.CameraZoomInOut.Remove(_zoom);
-        EventManager.PerfectManagerPerfectlyDone.Remove(_done);
+        Handlers(BusHandlers.Remove);
         Rig.Dispose();
     }
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.VehicleSetSpeedMultiple, _speed)
+        .On(EventManager.CameraZoomInOut, _zoom)
+        .On(EventManager.PerfectManagerPerfectlyDone, _done);
 }

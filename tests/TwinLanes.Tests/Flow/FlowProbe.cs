@@ -13,19 +13,14 @@ internal sealed class FlowProbe : Behaviour
     public GameManager? manager;
     public int awakeCalls;
 
-    protected override void OnEnable()
-    {
-        EventManager.SetVariable.Add(SetVariable);
-        EventManager.AwakeGame.Add(AwakeGame);
-        EventManager.StartGame.Add(StartGame);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.SetVariable.Remove(SetVariable);
-        EventManager.AwakeGame.Remove(AwakeGame);
-        EventManager.StartGame.Remove(StartGame);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable)
+        .On(EventManager.AwakeGame, AwakeGame)
+        .On(EventManager.StartGame, StartGame);
 
     private void SetVariable(GameManager gm)
     {

@@ -4,6 +4,7 @@ using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Storage;
 using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Tests.Sdk;
 using TwinLanes.Services.Device;
 using TwinLanes.Services.Haptics;

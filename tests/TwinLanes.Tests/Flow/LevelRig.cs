@@ -84,12 +84,7 @@ internal sealed class LevelRig : IDisposable
         _gamePause = () => Events.Add("Ads_GamePause");
         _unselected = () => Events.Add("AllButtonUnselected");
         _change = kind => Events.Add("VehicleChange " + kind);
-        EventManager.VehicleStart.Add(_vehicleStart);
-        EventManager.VehicleStartRace.Add(_startRace);
-        EventManager.Ads_GameStart.Add(_gameStart);
-        EventManager.Ads_GamePause.Add(_gamePause);
-        EventManager.AllButtonUnselected.Add(_unselected);
-        EventManager.VehicleChange.Add(_change);
+        Handlers(BusHandlers.Add);
     }
 
     public World World { get; }
@@ -152,14 +147,17 @@ internal sealed class LevelRig : IDisposable
 
     public void Dispose()
     {
-        EventManager.VehicleStart.Remove(_vehicleStart);
-        EventManager.VehicleStartRace.Remove(_startRace);
-        EventManager.Ads_GameStart.Remove(_gameStart);
-        EventManager.Ads_GamePause.Remove(_gamePause);
-        EventManager.AllButtonUnselected.Remove(_unselected);
-        EventManager.VehicleChange.Remove(_change);
+        Handlers(BusHandlers.Remove);
         World.Dispose();
         _store.Dispose();
         BusAssert.Empty();
     }
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.VehicleStart, _vehicleStart)
+        .On(EventManager.VehicleStartRace, _startRace)
+        .On(EventManager.Ads_GameStart, _gameStart)
+        .On(EventManager.Ads_GamePause, _gamePause)
+        .On(EventManager.AllButtonUnselected, _unselected)
+        .On(EventManager.VehicleChange, _change);
 }

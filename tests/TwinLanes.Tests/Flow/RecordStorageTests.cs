@@ -1,6 +1,7 @@
 using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Storage;
 using TwinLanes.Flow;
+using TwinLanes.Framework;
 
 namespace TwinLanes.Tests.Flow;
 
@@ -82,6 +83,24 @@ public sealed class RecordStorageTests : IDisposable
         var bike = new VehicleData { name = "Motorcycle", data = new VehicleData.DATA { skinEnabled = new[] { true, false, false } } };
         bike.Load();
         Assert.Equal("{\"skinSelectedIndex\":0,\"skinEnabled\":[true,false,false]}", _store.GetString("Motorcycle"));
+    }
+
+    [Fact]
+    public void A_purchase_saves_the_ownership_record_and_the_coins_together()
+    {
+        var data = Authored();
+        var bike = new VehicleData { name = "Motorcycle", data = new VehicleData.DATA { skinSelectedIndex = 1, skinEnabled = new[] { true, true } } };
+        var characters = new CharacterData { name = "Characters", data = new CharacterData.DATA { characterEnabled = new[] { true, true } } };
+
+        data.coin = 40;
+        bike.SaveWith(data);
+        Assert.Equal("{\"skinSelectedIndex\":1,\"skinEnabled\":[true,true]}", _store.GetString("Motorcycle"));
+        Assert.Contains("\"coin\":40}", _store.GetString("data"), StringComparison.Ordinal);
+
+        data.coin = 15;
+        characters.SaveWith(data);
+        Assert.Equal("{\"characterSelectedIndex\":0,\"characterEnabled\":[true,true]}", _store.GetString("Characters"));
+        Assert.Contains("\"coin\":15}", _store.GetString("data"), StringComparison.Ordinal);
     }
 
     [Fact]

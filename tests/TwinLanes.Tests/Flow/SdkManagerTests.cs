@@ -3,7 +3,7 @@ using TwinLanes.Content.Scenes;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Storage;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Tests.Sdk;
 
 namespace TwinLanes.Tests.Flow;

@@ -85,4 +85,66 @@ public class EventSlotTests
         outer.Raise();
         Assert.Equal(new[] { "outer begin", "inner", "outer end" }, log);
     }
+
+    private sealed class Subscriber
+    {
+        public readonly List<string> Log = new();
+        private readonly EventSlot _plain;
+        private readonly EventSlot<int> _one;
+        private readonly EventSlot<int, string, bool> _three;
+
+        public Subscriber(EventSlot plain, EventSlot<int> one, EventSlot<int, string, bool> three)
+        {
+            _plain = plain;
+            _one = one;
+            _three = three;
+        }
+
+        public void Handlers(BusHandlers bus) => bus
+            .On(_plain, Plain)
+            .On(_one, One)
+            .On(_three, Three)
+            .On(_plain, Again);
+
+        private void Plain() => Log.Add("plain");
+
+        private void Again() => Log.Add("again");
+
+        private void One(int n) => Log.Add($"one {n}");
+
+        private void Three(int n, string s, bool b) => Log.Add($"three {n} {s} {b}");
+    }
+
+    [Fact]
+    public void One_handler_list_adds_every_handler_in_its_order_and_takes_the_same_ones_off()
+    {
+        var plain = new EventSlot("Plain");
+        var one = new EventSlot<int>("One");
+        var three = new EventSlot<int, string, bool>("Three");
+        Action other = () => { };
+        plain.Add(other);
+        var a = new Subscriber(plain, one, three);
+        var b = new Subscriber(plain, one, three);
+
+        a.Handlers(BusHandlers.Add);
+        b.Handlers(BusHandlers.Add);
+        plain.Raise();
+        one.Raise(4);
+        three.Raise(1, "x", true);
+        Assert.Equal(new[] { "plain", "again", "one 4", "three 1 x True" }, a.Log);
+        Assert.Equal(a.Log, b.Log);
+
+        // Taking one subscriber's handlers off leaves the other's, and whatever else was there.
+        a.Handlers(BusHandlers.Remove);
+        a.Log.Clear();
+        b.Log.Clear();
+        plain.Raise();
+        one.Raise(5);
+        Assert.Empty(a.Log);
+        Assert.Equal(new[] { "plain", "again", "one 5" }, b.Log);
+
+        b.Handlers(BusHandlers.Remove);
+        Assert.Equal(new Delegate[] { other }, plain.Handlers());
+        Assert.False(one.HasHandlers || three.HasHandlers);
+    }
 }

@@ -83,7 +83,7 @@ public partial class HeadlessRaceTests
         Assert.Equal(2, lines.Length);
         Assert.Matches("^race level=1 levelLoop=1 result=win .* coins=100$", lines[0]);
         Assert.Matches("^race level=2 levelLoop=2 result=win .* coins=200$", lines[1]);
-        string stored = TwinLanes.Flow.GameContext.Store.GetString("data");
+        string stored = TwinLanes.Framework.GameContext.Store.GetString("data");
         Assert.Contains("\"level\":3", stored);
         Assert.Contains("\"coin\":200", stored);
     }

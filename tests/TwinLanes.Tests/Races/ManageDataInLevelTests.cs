@@ -16,10 +16,11 @@ public sealed class ManageDataInLevelTests
     [Fact]
     public void After_accepting_the_data_button_opens_the_consent_settings_without_starting_the_race()
     {
-        using var run = new RaceRun(new GameOptions());
+        // The ad network says consent applies, so the first launch asks in a release build as in a
+        // development build (which always asks).
+        using var run = new RaceRun(new GameOptions(), RaceRun.ConsentApplies);
         var world = run.Host.World;
 
-        // A development build asks on the first launch.
         Assert.True(run.Host.RunUntil(() => GdprConsentManager.Instance?.consentWindow is { ActiveInHierarchy: true }, 60 * 10));
         run.Host.RunSeconds(0.5f); // the window's scale-in
         Tap(run, GdprConsentManager.Instance!.consentWindow!.Transform.Find(ConsentWindowsBuilder.AcceptButtonName)!.SceneObject);

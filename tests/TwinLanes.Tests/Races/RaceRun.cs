@@ -18,13 +18,20 @@ public sealed class RaceRun : IDisposable
 
     private readonly string? _ownDataDir;
 
-    public RaceRun(GameOptions options)
+    /// <summary>The local ad network's settings for a run whose consent window shows in every build:
+    /// a development build always asks, a release build asks where the network says it applies.</summary>
+    public const string ConsentApplies = """{"consentDialogState": "Applies"}""";
+
+    /// <param name="adsJson">Written to the run's own data directory as ads.json before the game starts.</param>
+    public RaceRun(GameOptions options, string? adsJson = null)
     {
         if (options.DataDir is null)
         {
             _ownDataDir = Directory.CreateTempSubdirectory("twin-lanes-run-").FullName;
             options = options with { DataDir = _ownDataDir };
+            if (adsJson is not null) File.WriteAllText(Path.Combine(_ownDataDir, "ads.json"), adsJson);
         }
+        else if (adsJson is not null) throw new ArgumentException("ads.json is only written into a run's own data directory.", nameof(adsJson));
         DataDir = options.DataDir!;
         // Each run gets fresh records: the shared ones would carry progress from run to run.
         Content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
@@ -50,6 +57,10 @@ public sealed class RaceRun : IDisposable
     public HeadlessHost Host { get; }
 
     public IReadOnlyList<string> Lines => _lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>Plays an input script into the run's input, as --script does; its messages go with the race lines.</summary>
+    public ScriptPlayer Play(string script) =>
+        new(Host.World, Host.Input, InputScript.Parse(script, "test script")) { Quit = Session.Quit, Messages = _lines };
 
     /// <summary>Runs until the number of races asked for are decided (at most five minutes each).</summary>
     public void RunRaces(int races)

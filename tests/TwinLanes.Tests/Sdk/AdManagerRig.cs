@@ -4,7 +4,7 @@ using Orvell.BaseSDKs;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Storage;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Tests.Flow;
 using TwinLanes.Tests.Sdk.Fakes;
 

@@ -72,10 +72,10 @@ public sealed class ConsentButtonTests
         link.GetComponent<Text>()!.Content = "  https://a.example.com/privacy \n";
         for (int i = 0; i < 3; i++)
         {
-            rig.Click(rig.ButtonOf(first, "About"));
-            rig.Click(rig.ButtonOf(explain, "Back"));
+            rig.Click(rig.ButtonOf(first, ConsentWindowsBuilder.AboutButtonName));
+            rig.Click(rig.ButtonOf(explain, ConsentWindowsBuilder.AboutBackButtonName));
         }
-        rig.Click(rig.ButtonOf(first, "About"));
+        rig.Click(rig.ButtonOf(first, ConsentWindowsBuilder.AboutButtonName));
 
         rig.Click(link.GetComponent<Button>()!);
         Assert.Equal(new[] { "https://a.example.com/privacy" }, rig.Device.Opened);

@@ -110,7 +110,7 @@ public sealed class ConsentFlowTests
         var settings = manager.consentSettingWindow!;
         var ui = settings.GetComponent<ConsentSettingUI>()!;
 
-        rig.Click(rig.ButtonOf(first, "Settings"));
+        rig.Click(rig.ButtonOf(first, ConsentWindowsBuilder.SettingsButtonName));
         Assert.True(settings.ActiveInHierarchy);
         Assert.False(first.ActiveSelf);
         Assert.True(ui.btnBackButton!.IsActiveAndEnabled);
@@ -144,7 +144,7 @@ public sealed class ConsentFlowTests
         GdprConsentManager.ToggleAdvertiseConsent();
         rig.Click(rig.ButtonOf(manager.consentWindow!, ConsentWindowsBuilder.AcceptButtonName));
 
-        rig.Click(rig.ButtonOf(manager.consentFixAlertWindow!, "Panel/Back"));
+        rig.Click(rig.ButtonOf(manager.consentFixAlertWindow!, "Panel/" + ConsentWindowsBuilder.AlertBackButtonName));
         Assert.False(manager.consentFixAlertWindow!.ActiveSelf);
         Assert.True(manager.consentSettingWindow!.ActiveInHierarchy);
         Assert.Same(ToggleOff(manager), manager.consentSettingWindow.GetComponent<ConsentSettingUI>()!
@@ -190,7 +190,7 @@ public sealed class ConsentFlowTests
         manager.OnConsentAcceptedWithLimitation();
         Assert.True(manager.consentFixBanner!.ActiveInHierarchy);
 
-        rig.Click(rig.ButtonOf(manager.consentFixBanner, "Banner/Manage"));
+        rig.Click(rig.ButtonOf(manager.consentFixBanner, "Banner/" + ConsentWindowsBuilder.ManageButtonName));
         Assert.True(manager.consentSettingWindow!.ActiveInHierarchy);
         Assert.False(manager.consentFixBanner.ActiveSelf);
     }

@@ -4,7 +4,7 @@ using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Storage;
 using TwinLanes.Engine.UI;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services;
 using TwinLanes.Tests.Flow;
 using TwinLanes.Tests.Sdk.ConsentFakes;

@@ -1,6 +1,6 @@
 using Orvell;
 using TwinLanes.Engine.Core;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 
 namespace TwinLanes.Tests.Sdk;
 

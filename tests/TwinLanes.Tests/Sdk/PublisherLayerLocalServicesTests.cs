@@ -5,7 +5,7 @@ using TwinLanes.Content.Scenes;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Storage;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services;
 using TwinLanes.Services.Device;
 using TwinLanes.Tests.Flow;

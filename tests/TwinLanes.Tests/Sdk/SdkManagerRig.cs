@@ -2,7 +2,7 @@ using Orvell;
 using TwinLanes.Content;
 using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Storage;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services.Device;
 using TwinLanes.Tests.Flow;
 using TwinLanes.Tests.Sdk.Fakes;

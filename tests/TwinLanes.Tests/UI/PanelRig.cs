@@ -50,9 +50,7 @@ internal sealed class PanelRig : IDisposable
         _winGame = () => Level.Events.Add("WinGame");
         _loseGame = () => Level.Events.Add("LoseGame");
         _continuous = () => Level.Events.Add("ContinuousGame");
-        EventManager.WinGame.Add(_winGame);
-        EventManager.LoseGame.Add(_loseGame);
-        EventManager.ContinuousGame.Add(_continuous);
+        Handlers(BusHandlers.Add);
         Level.SetUp();
         Level.Events.Clear();
     }
@@ -86,8 +84,8 @@ internal sealed class PanelRig : IDisposable
     /// <summary>"isCalledRescueScreen" as stored; -1 when it was never written.</summary>
     public int RescueKey
     {
-        get => TwinLanes.Flow.GameContext.Store.GetInt(SDKManager.RescueScreenKey, -1);
-        set => TwinLanes.Flow.GameContext.Store.SetInt(SDKManager.RescueScreenKey, value);
+        get => TwinLanes.Framework.GameContext.Store.GetInt(SDKManager.RescueScreenKey, -1);
+        set => TwinLanes.Framework.GameContext.Store.SetInt(SDKManager.RescueScreenKey, value);
     }
 
     public void Run(float seconds) => Host.RunSeconds(seconds);
@@ -103,13 +101,16 @@ internal sealed class PanelRig : IDisposable
 
     public void Dispose()
     {
-        EventManager.WinGame.Remove(_winGame);
-        EventManager.LoseGame.Remove(_loseGame);
-        EventManager.ContinuousGame.Remove(_continuous);
+        Handlers(BusHandlers.Remove);
         Log.RemoveSink(Logged);
         Level.Dispose();
         Publisher.Dispose();
         AppLovinAdManager.Instance = null;
         SDKManager.Instance = null;
     }
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.WinGame, _winGame)
+        .On(EventManager.LoseGame, _loseGame)
+        .On(EventManager.ContinuousGame, _continuous);
 }

@@ -2,8 +2,8 @@ using TwinLanes.Content.Scenes;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Storage;
-using TwinLanes.Flow;
 using TwinLanes.Engine.UI;
+using TwinLanes.Framework;
 using TwinLanes.UI;
 using TwinLanes.Vehicles;
 

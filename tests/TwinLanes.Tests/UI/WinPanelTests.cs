@@ -97,7 +97,7 @@ public class WinPanelTests
         }
         Assert.Equal(40, coinAtWinGame); // WinGame first, then the coins
         Assert.Equal(140, rig.Data.coin);
-        Assert.Contains("\"coin\":140", TwinLanes.Flow.GameContext.Store.GetString(TwinLanes.Flow.SaveManager.Key));
+        Assert.Contains("\"coin\":140", TwinLanes.Framework.GameContext.Store.GetString(TwinLanes.Flow.SaveManager.Key));
         Assert.Single(rig.Events, "WinGame");
     }
 

@@ -24,12 +24,7 @@ internal sealed class BusLog : IDisposable
         _lose = () => Lines.Add("Lose");
         _change = k => Lines.Add("Change " + k);
         _aiChange = k => AIChanges.Add((world?.Time.Time ?? 0f, k));
-        EventManager.VehicleSetPlatform.Add(_setPlatform);
-        EventManager.AIVehicleSetPlatform.Add(_aiSetPlatform);
-        EventManager.LevelManagerWin.Add(_win);
-        EventManager.LevelManagerLose.Add(_lose);
-        EventManager.VehicleChange.Add(_change);
-        EventManager.AIVehicleChange.Add(_aiChange);
+        Handlers(BusHandlers.Add);
     }
 
     public List<string> Lines { get; } = new();
@@ -46,11 +41,14 @@ internal sealed class BusLog : IDisposable
 
     public void Dispose()
     {
-        EventManager.VehicleSetPlatform.Remove(_setPlatform);
-        EventManager.AIVehicleSetPlatform.Remove(_aiSetPlatform);
-        EventManager.LevelManagerWin.Remove(_win);
-        EventManager.LevelManagerLose.Remove(_lose);
-        EventManager.VehicleChange.Remove(_change);
-        EventManager.AIVehicleChange.Remove(_aiChange);
+        Handlers(BusHandlers.Remove);
     }
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.VehicleSetPlatform, _setPlatform)
+        .On(EventManager.AIVehicleSetPlatform, _aiSetPlatform)
+        .On(EventManager.LevelManagerWin, _win)
+        .On(EventManager.LevelManagerLose, _lose)
+        .On(EventManager.VehicleChange, _change)
+        .On(EventManager.AIVehicleChange, _aiChange);
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TwinLanes.Engine.Data;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Content.Levels;
@@ -39,7 +40,7 @@ internal static class KindNames
 
     public static string UnknownKind(string name) => name == nameof(VehicleType.Null)
         ? "Null is the look before the first kind, not a kind a file can name; allowed: " + AllowedKinds
-        : $"unknown vehicle kind '{name}'; allowed (exactly as written): {AllowedKinds}";
+        : $"unknown vehicle kind '{JsonObjectReader.Shorten(name)}'; allowed (exactly as written): {AllowedKinds}";
 
     /// <summary>A kind from a JSON string value; null after reporting anything else.</summary>
     public static VehicleType? ReadKind(JsonElement value, string path, DataErrorList errors)
@@ -70,5 +71,5 @@ internal static class KindNames
     }
 
     public static string UnknownTerrain(string name) =>
-        $"unknown terrain '{name}'; allowed (exactly as written): {AllowedTerrains}";
+        $"unknown terrain '{JsonObjectReader.Shorten(name)}'; allowed (exactly as written): {AllowedTerrains}";
 }

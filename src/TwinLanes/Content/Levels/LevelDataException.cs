@@ -1,3 +1,5 @@
+using TwinLanes.Engine.Data;
+
 namespace TwinLanes.Content.Levels;
 
 /// <summary>A level file or the terrain catalogue is malformed or incomplete. Carries every problem

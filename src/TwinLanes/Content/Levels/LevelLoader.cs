@@ -1,4 +1,5 @@
 using System.Globalization;
+using TwinLanes.Engine.Data;
 
 namespace TwinLanes.Content.Levels;
 
@@ -46,7 +47,7 @@ public static class LevelLoader
     {
         var terrains = TerrainCatalogue.Load(Path.Combine(levelsDirectory, TerrainCatalogue.FileName));
         var errors = new DataErrorList(Path.GetFileName(Path.GetFullPath(levelsDirectory).TrimEnd(Path.DirectorySeparatorChar)));
-        string[] files = Directory.GetFiles(levelsDirectory, Prefix + "*" + Extension);
+        string[] files = Directory.GetFileSystemEntries(levelsDirectory, Prefix + "*" + Extension);
         Array.Sort(files, StringComparer.Ordinal);
         if (files.Length == 0) errors.Add(JsonPaths.Root, "no level files (level-01.json, ...) in " + Path.GetFullPath(levelsDirectory));
 

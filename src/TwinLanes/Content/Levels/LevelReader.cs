@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TwinLanes.Engine.Data;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Content.Levels;
@@ -27,7 +28,7 @@ internal static class LevelReader
         var root = JsonObjectReader.Open(document.RootElement, JsonPaths.Root, errors, Keys);
         if (root == null) return null;
 
-        int? number = root.Int("number", required: true, 1);
+        int? number = root.Int("number", required: true, 1, LevelRules.MaxLevelNumber);
         if (number != null && fileNumber > 0 && number != fileNumber)
             errors.Add(root.PathOf("number"), $"is {number} but the file name {file} says {fileNumber}");
         string? name = root.String("name", required: true, LevelRules.MaxNameLength);
@@ -134,6 +135,12 @@ internal static class LevelReader
             root.Errors.Add(path, "a lane needs at least one platform between the start and the finish");
             return null;
         }
+        // Too many are refused before any is read, so that a runaway file costs no time.
+        if (list.GetArrayLength() > LevelRules.MaxPlatforms)
+        {
+            root.Errors.Add(path, $"must have at most {LevelRules.MaxPlatforms} platforms, got {list.GetArrayLength()}");
+            return null;
+        }
         var platforms = new PlatformDefinition[list.GetArrayLength()];
         bool ok = true;
         int i = 0;
@@ -145,6 +152,11 @@ internal static class LevelReader
             if (platform == null) ok = false;
             else platforms[i] = platform;
             i++;
+        }
+        if (laneLength > LevelRules.MaxLaneLength)
+        {
+            root.Errors.Add(path, $"lane is {Format(laneLength)} long; a lane may be at most {Format(LevelRules.MaxLaneLength)} long");
+            return null;
         }
         return ok ? platforms : null;
     }

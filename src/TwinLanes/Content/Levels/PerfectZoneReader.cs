@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TwinLanes.Engine.Data;
 
 namespace TwinLanes.Content.Levels;
 

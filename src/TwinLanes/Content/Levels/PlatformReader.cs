@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TwinLanes.Engine.Data;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Content.Levels;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TwinLanes.Engine.Data;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Content.Levels;
@@ -28,7 +29,7 @@ internal static class SpeedTableReader
                 ok = false;
                 continue;
             }
-            float? speed = JsonObjectReader.ReadNumber(property.Value, entryPath, errors, 0f, LevelRules.MaxSpeed, minExclusive: true);
+            float? speed = JsonObjectReader.ReadNumber(property.Value, entryPath, errors, LevelRules.MinSpeed, LevelRules.MaxSpeed, minExclusive: false);
             if (speed == null) ok = false;
             else if (!table.TryAdd(kind, speed.Value))
             {

@@ -1,3 +1,5 @@
+using TwinLanes.Engine.Data;
+
 namespace TwinLanes.Content.Levels;
 
 /// <summary>The default speed tables of every terrain and their variants, read from

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TwinLanes.Engine.Data;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Content.Levels;
@@ -64,7 +65,7 @@ internal static class TerrainCatalogueReader
     {
         if (!IsVariantName(property.Name))
         {
-            errors.Add(path, $"variant name '{property.Name}' must be lower-case letters, digits and '-', starting with a letter");
+            errors.Add(path, $"variant name '{JsonObjectReader.Shorten(property.Name)}' must be lower-case letters, digits and '-', starting with a letter");
             return;
         }
         var reader = JsonObjectReader.Open(property.Value, path, errors, VariantKeys);

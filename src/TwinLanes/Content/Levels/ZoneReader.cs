@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TwinLanes.Engine.Data;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Content.Levels;
@@ -68,6 +69,11 @@ internal static class ZoneReader
         if (platform.Array("zones", required: false) is JsonElement list)
         {
             string path = platform.PathOf("zones");
+            if (list.GetArrayLength() > LevelRules.MaxZones)
+            {
+                errors.Add(path, $"must have at most {LevelRules.MaxZones} zones, got {list.GetArrayLength()}");
+                return null;
+            }
             int i = 0;
             foreach (var item in list.EnumerateArray())
             {
@@ -98,7 +104,7 @@ internal static class ZoneReader
         string name = kindValue.GetString()!;
         if (!TryParse(name, out var kind))
         {
-            errors.Add(JsonPaths.Child(path, "kind"), $"unknown zone kind '{name}'; allowed (exactly as written): {AllowedKinds}");
+            errors.Add(JsonPaths.Child(path, "kind"), $"unknown zone kind '{JsonObjectReader.Shorten(name)}'; allowed (exactly as written): {AllowedKinds}");
             return null;
         }
         var reader = JsonObjectReader.Open(item, path, errors, Keys[kind]);

@@ -1,13 +1,12 @@
 using System.Text.Json;
 using TwinLanes.Content.Levels;
+using TwinLanes.Engine.Data;
 
 namespace TwinLanes.Content.Records;
 
 /// <summary>Reads <c>characters.json</c>: the character record's storage name and its riders.</summary>
 internal static class CharacterCatalogueReader
 {
-    public const int MinCharacters = 4;
-
     private static readonly string[] RootKeys = { "recordName", "characters" };
     private static readonly string[] CharacterKeys = { "name", "price", "tiktok", "body", "hat" };
 
@@ -29,9 +28,9 @@ internal static class CharacterCatalogueReader
         if (root.Array("characters", required: true) is not JsonElement array) return null;
         string path = root.PathOf("characters");
         var errors = root.Errors;
-        if (array.GetArrayLength() < MinCharacters)
+        if (array.GetArrayLength() < CatalogueRules.MinCharacters)
         {
-            errors.Add(path, $"needs at least {MinCharacters} characters, got {array.GetArrayLength()}");
+            errors.Add(path, $"needs at least {CatalogueRules.MinCharacters} characters, got {array.GetArrayLength()}");
             return null;
         }
         int before = errors.Count;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using TwinLanes.Content.Levels;
+using TwinLanes.Engine.Data;
 
 namespace TwinLanes.Content.Records;
 

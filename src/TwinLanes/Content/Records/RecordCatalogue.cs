@@ -1,4 +1,4 @@
-using TwinLanes.Content.Levels;
+using TwinLanes.Engine.Data;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Content.Records;
@@ -50,7 +50,7 @@ public sealed class RecordCatalogue
         var errors = new DataErrorList(GameDataFileName);
         var gameData = GameDataReader.Read(Path.Combine(directory, GameDataFileName), errors);
         errors.File = VehiclesFileName;
-        var vehicles = VehicleCatalogueReader.Read(Path.Combine(directory, VehiclesFileName), errors);
+        var vehicles = VehicleCatalogueReader.Read(Path.Combine(directory, VehiclesFileName), gameData?.LevelCount, errors);
         errors.File = CharactersFileName;
         var characters = CharacterCatalogueReader.Read(Path.Combine(directory, CharactersFileName), errors);
 

@@ -1,4 +1,4 @@
-using TwinLanes.Content.Levels;
+using TwinLanes.Engine.Data;
 
 namespace TwinLanes.Content.Records;
 

@@ -1,4 +1,4 @@
-using TwinLanes.Content.Levels;
+using TwinLanes.Engine.Data;
 using TwinLanes.Engine.Rendering;
 
 namespace TwinLanes.Content.Records;

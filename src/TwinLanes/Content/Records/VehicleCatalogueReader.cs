@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TwinLanes.Content.Levels;
+using TwinLanes.Engine.Data;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Content.Records;
@@ -8,15 +9,15 @@ namespace TwinLanes.Content.Records;
 /// in shop order.</summary>
 internal static class VehicleCatalogueReader
 {
-    public const int MinSkins = 3;
-
     private static readonly string[] RootKeys = { "vehicles" };
     private static readonly string[] VehicleKeys = { "kind", "recordName", "vehicleID", "unlockedLevelIndex", "opponent", "skins" };
     private static readonly string[] OpponentKeys = { "main", "accent" };
     private static readonly string[] SkinKeys = { "name", "price", "main", "accent" };
 
-    /// <summary>The entries in shop order (by vehicleID), or null after reporting problems.</summary>
-    public static VehicleCatalogueEntry[]? Read(string path, DataErrorList errors)
+    /// <summary>The entries in shop order (by vehicleID), or null after reporting problems.
+    /// <paramref name="levelCount"/> is the number of levels a vehicle can unlock at, or null when
+    /// it is not known (then only the lower end is checked).</summary>
+    public static VehicleCatalogueEntry[]? Read(string path, int? levelCount, DataErrorList errors)
     {
         int before = errors.Count;
         using var document = JsonDataFile.Read(path, errors);
@@ -33,7 +34,7 @@ internal static class VehicleCatalogueReader
         foreach (var item in array.EnumerateArray())
         {
             string itemPath = JsonPaths.Index(listPath, i);
-            var entry = ReadVehicle(item, itemPath, count, errors);
+            var entry = ReadVehicle(item, itemPath, count, levelCount, errors);
             if (entry != null)
             {
                 if (seenKinds.TryGetValue(entry.Kind, out int k))
@@ -58,7 +59,7 @@ internal static class VehicleCatalogueReader
         return byId.Select(e => e!).ToArray();
     }
 
-    private static VehicleCatalogueEntry? ReadVehicle(JsonElement element, string path, int count, DataErrorList errors)
+    private static VehicleCatalogueEntry? ReadVehicle(JsonElement element, string path, int count, int? levelCount, DataErrorList errors)
     {
         int before = errors.Count;
         var reader = JsonObjectReader.Open(element, path, errors, VehicleKeys);
@@ -69,6 +70,12 @@ internal static class VehicleCatalogueReader
         string? recordName = RecordFields.RecordName(reader, "recordName");
         int? id = reader.Int("vehicleID", required: true, 0, count - 1);
         int? unlocked = reader.Int("unlockedLevelIndex", required: true, 1);
+        // A tile locked until a level that is never played could never be bought.
+        if (unlocked > levelCount)
+        {
+            errors.Add(reader.PathOf("unlockedLevelIndex"), $"level {unlocked} does not exist: levelCount in {RecordCatalogue.GameDataFileName} is {levelCount}");
+            unlocked = null;
+        }
 
         Engine.Rendering.Color? opponentMain = null, opponentAccent = null;
         if (reader.Value("opponent", required: true) is JsonElement o
@@ -92,9 +99,9 @@ internal static class VehicleCatalogueReader
         if (vehicle.Array("skins", required: true) is not JsonElement array) return null;
         string path = vehicle.PathOf("skins");
         var errors = vehicle.Errors;
-        if (array.GetArrayLength() < MinSkins)
+        if (array.GetArrayLength() is < CatalogueRules.MinSkins or > CatalogueRules.MaxSkins)
         {
-            errors.Add(path, $"needs at least {MinSkins} skins, got {array.GetArrayLength()}");
+            errors.Add(path, $"must have from {CatalogueRules.MinSkins} to {CatalogueRules.MaxSkins} skins (the skin row of the shop), got {array.GetArrayLength()}");
             return null;
         }
         var skins = new List<SkinEntry>();

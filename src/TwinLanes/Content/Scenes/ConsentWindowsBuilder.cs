@@ -15,7 +15,15 @@ namespace TwinLanes.Content.Scenes;
 /// </summary>
 public static class ConsentWindowsBuilder
 {
+    // The buttons' names are what input scripts tap (docs/scripts.md): each one says what it is.
     public const string AcceptButtonName = "AcceptButton";
+    public const string SettingsButtonName = "Consent Settings Button";
+    public const string AboutButtonName = "About Your Data Button";
+    public const string AboutBackButtonName = "About Back Button";
+    public const string SettingsBackButtonName = "Settings Back Button";
+    public const string SaveAndCloseButtonName = "Save And Close Button";
+    public const string AlertBackButtonName = "Alert Back Button";
+    public const string ManageButtonName = "Manage Consent Button";
     public const int SortOrder = 1000;
 
     private static readonly Vector2 WideButton = new(700f, 120f);
@@ -43,11 +51,11 @@ public static class ConsentWindowsBuilder
             manager.consentFixBanner = BuildBanner(world, manager);
 
             // The navigation between the windows.
-            Find(first, "Settings").OnClick.AddListener(() => ShowSettingsAsStep(first, explain, settings, settingUi));
-            Find(first, "About").OnClick.AddListener(() => Swap(first, explain));
-            Find(explain, "Back").OnClick.AddListener(() => Swap(explain, first));
+            Find(first, SettingsButtonName).OnClick.AddListener(() => ShowSettingsAsStep(first, explain, settings, settingUi));
+            Find(first, AboutButtonName).OnClick.AddListener(() => Swap(first, explain));
+            Find(explain, AboutBackButtonName).OnClick.AddListener(() => Swap(explain, first));
             settingUi.btnBackButton!.OnClick.AddListener(() => Swap(settings, first));
-            Find(alert, "Panel/Back").OnClick.AddListener(() =>
+            Find(alert, "Panel/" + AlertBackButtonName).OnClick.AddListener(() =>
             {
                 alert.SetActive(false);
                 if (!settings.ActiveSelf) ShowSettingsAsStep(first, explain, settings, settingUi);
@@ -95,8 +103,8 @@ public static class ConsentWindowsBuilder
 
         var accept = ConsentUiParts.Button(world, AcceptButtonName, t, "ACCEPT", ConsentUiParts.AcceptGreen, new Vector2(0f, -150f), WideButton);
         accept.OnClick.AddListener(manager.OnConsentAccepted);
-        ConsentUiParts.Button(world, "Settings", t, "SETTINGS", ConsentUiParts.ActionBlue, new Vector2(0f, -300f), WideButton);
-        ConsentUiParts.Button(world, "About", t, "ABOUT YOUR DATA", ConsentUiParts.QuietGrey, new Vector2(0f, -440f), new Vector2(560f, 90f));
+        ConsentUiParts.Button(world, SettingsButtonName, t, "SETTINGS", ConsentUiParts.ActionBlue, new Vector2(0f, -300f), WideButton);
+        ConsentUiParts.Button(world, AboutButtonName, t, "ABOUT YOUR DATA", ConsentUiParts.QuietGrey, new Vector2(0f, -440f), new Vector2(560f, 90f));
         return window.SceneObject;
     }
 
@@ -110,7 +118,7 @@ public static class ConsentWindowsBuilder
         ConsentUiParts.Label(world, "Links Title", t, "Privacy policy:", 34f, -190f, 60f);
         ConsentUiParts.Link(world, "Privacy Link", t, links.PrivacyPolicyUrl, -250f).SceneObject.AddComponent<URLButton>();
         ConsentUiParts.Link(world, "Partners Link", t, links.PartnersUrl, -320f).SceneObject.AddComponent<URLButton>();
-        ConsentUiParts.Button(world, "Back", t, "BACK", ConsentUiParts.ActionBlue, new Vector2(0f, -440f), SmallButton);
+        ConsentUiParts.Button(world, AboutBackButtonName, t, "BACK", ConsentUiParts.ActionBlue, new Vector2(0f, -440f), SmallButton);
         return window.SceneObject;
     }
 
@@ -124,8 +132,8 @@ public static class ConsentWindowsBuilder
         ConsentUiParts.Label(world, "Links Title", t, "Privacy policy:", 34f, -110f, 60f);
         ConsentUiParts.Link(world, "Privacy Link", t, links.PrivacyPolicyUrl, -170f).SceneObject.AddComponent<URLButton>();
 
-        var back = ConsentUiParts.Button(world, "Back", t, "BACK", ConsentUiParts.QuietGrey, new Vector2(0f, -420f), SmallButton);
-        var close = ConsentUiParts.Button(world, "Close", t, "SAVE AND CLOSE", ConsentUiParts.AcceptGreen, new Vector2(0f, -300f), WideButton);
+        var back = ConsentUiParts.Button(world, SettingsBackButtonName, t, "BACK", ConsentUiParts.QuietGrey, new Vector2(0f, -420f), SmallButton);
+        var close = ConsentUiParts.Button(world, SaveAndCloseButtonName, t, "SAVE AND CLOSE", ConsentUiParts.AcceptGreen, new Vector2(0f, -300f), WideButton);
         close.OnClick.AddListener(manager.OnConsentAccepted);
 
         var ui = window.SceneObject.AddComponent<ConsentSettingUI>();
@@ -173,7 +181,7 @@ public static class ConsentWindowsBuilder
             "With a consent switched off\nsome parts of THIS APP\nwork with limits.", 40f, 110f, 200f);
         var limited = ConsentUiParts.Button(world, "Accept With Limitation", t, "ACCEPT WITH LIMITS", ConsentUiParts.ActionBlue, new Vector2(0f, -90f), WideButton);
         limited.OnClick.AddListener(manager.OnConsentAcceptedWithLimitation);
-        ConsentUiParts.Button(world, "Back", t, "BACK TO SETTINGS", ConsentUiParts.AcceptGreen, new Vector2(0f, -240f), WideButton);
+        ConsentUiParts.Button(world, AlertBackButtonName, t, "BACK TO SETTINGS", ConsentUiParts.AcceptGreen, new Vector2(0f, -240f), WideButton);
         return shade.SceneObject;
     }
 
@@ -188,7 +196,7 @@ public static class ConsentWindowsBuilder
         text.Alignment = UiAlignment.MiddleLeft;
         text.OutlineWidth = 3f;
         text.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(560f, 100f));
-        var manage = ConsentUiParts.Button(world, "Manage", banner.Transform, "MANAGE", ConsentUiParts.ActionBlue, Vector2.Zero, SmallButton);
+        var manage = ConsentUiParts.Button(world, ManageButtonName, banner.Transform, "MANAGE", ConsentUiParts.ActionBlue, Vector2.Zero, SmallButton);
         manage.RectTransform!.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-30f, 0f), SmallButton);
         manage.OnClick.AddListener(manager.OpenConsentSettings);
         canvas.SceneObject.SetActive(false);

@@ -12,6 +12,12 @@ namespace TwinLanes.Content.Scenes;
 /// right, the tap-to-start screen and the win and lose panels.</summary>
 public static class LevelUi
 {
+    /// <summary>What input scripts tap to start the race (docs/scripts.md).</summary>
+    public const string TapToStartButtonName = "Tap To Start Button";
+
+    /// <summary>The vehicle buttons are named by the key that presses them, so that one script fits every level.</summary>
+    public const string VehicleButtonName = "Vehicle Button ";
+
     private static readonly Color TextColor = Color.White;
 
     public static UIManager Build(World world, IReadOnlyList<VehicleType> offered, int playerPlatforms)
@@ -166,7 +172,7 @@ public static class LevelUi
 
     private static SelectButton BuildButton(World world, Transform parent, VehicleType kind, int index)
     {
-        var image = UiBuilder.CreateImage(world, $"Button {index + 1} {kind}", parent, Color.White);
+        var image = UiBuilder.CreateImage(world, VehicleButtonName + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), parent, Color.White);
         image.Picture = VehicleIcons.For(kind, selected: false);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -190,7 +196,7 @@ public static class LevelUi
         var root = UiBuilder.CreateElement(world, "Tap To Start", canvas);
         root.Stretch();
         // A clear image over the whole screen is what catches the tap.
-        var panel = UiBuilder.CreateImage(world, "Panel", root.Transform, Color.Clear);
+        var panel = UiBuilder.CreateImage(world, TapToStartButtonName, root.Transform, Color.Clear);
         panel.SceneObject.GetComponent<RectTransform>()!.Stretch();
         var button = panel.SceneObject.AddComponent<Button>();
         button.TargetGraphic = panel;

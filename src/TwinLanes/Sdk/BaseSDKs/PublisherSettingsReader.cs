@@ -1,6 +1,6 @@
 using System.Text.Json;
-using TwinLanes.Content.Levels;
 using TwinLanes.Content.Records;
+using TwinLanes.Engine.Data;
 
 namespace Orvell.BaseSDKs;
 

@@ -1,6 +1,6 @@
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.UI;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 
 namespace Orvell.GDPR;
 

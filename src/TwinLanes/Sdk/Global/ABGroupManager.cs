@@ -1,5 +1,5 @@
 using TwinLanes.Engine.Core;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 
 namespace TwinLanes;
 

@@ -1,7 +1,7 @@
 using Orvell;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Diagnostics;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services.Push;
 using TwinLanes.Services.RemoteConfig;
 

@@ -30,7 +30,7 @@ public sealed class AdsLoadCanvas : Behaviour
     {
         float p = World.Random.Range(0.5f, 0.75f);
         percent = p;
-        Tween.To(World, _getFill!, _setFill!, p, p).SetTarget(loadBar);
+        Tween.To(loadBar, _getFill!, _setFill!, p, p);
     }
 
     /// <summary>Stops the bar where it stands and runs it to full over the share that remained.</summary>
@@ -38,6 +38,6 @@ public sealed class AdsLoadCanvas : Behaviour
     {
         TweenRunner.Of(World).KillAll(loadBar);
         percent = 1f - percent;
-        Tween.To(World, _getFill!, _setFill!, 1f, percent).SetTarget(loadBar);
+        Tween.To(loadBar, _getFill!, _setFill!, 1f, percent);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Physics;
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services.Haptics;
 using TwinLanes.Vehicles;
 

@@ -1,4 +1,4 @@
-using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services;
 
 namespace TwinLanes.Tests.Sdk.Fakes;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace TwinLanes.Content.Levels;
+namespace TwinLanes.Engine.Data;
 
 /// <summary>
 /// Reads one JSON object of an authored file against a fixed set of keys. Unknown and repeated
@@ -9,7 +9,7 @@ namespace TwinLanes.Content.Levels;
 /// keys are errors with their own message, and every getter reports a missing or mistyped value
 /// against its path and returns null, so that reading goes on and finds the next problem too.
 /// </summary>
-internal sealed class JsonObjectReader
+public sealed class JsonObjectReader
 {
     private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private readonly DataErrorList _errors;
@@ -41,9 +41,9 @@ internal sealed class JsonObjectReader
             if (reserved != null && reserved.TryGetValue(property.Name, out string? why))
                 errors.Add(childPath, why);
             else if (!keys.Contains(property.Name))
-                errors.Add(childPath, $"unknown key '{property.Name}'; allowed keys: {string.Join(", ", keys)}");
+                errors.Add(childPath, $"unknown key '{Shorten(property.Name)}'; allowed keys: {string.Join(", ", keys)}");
             else if (!reader._values.TryAdd(property.Name, property.Value))
-                errors.Add(childPath, $"key '{property.Name}' appears more than once");
+                errors.Add(childPath, $"key '{Shorten(property.Name)}' appears more than once");
         }
         return reader;
     }
@@ -70,6 +70,11 @@ internal sealed class JsonObjectReader
         if (text.Trim().Length == 0)
         {
             _errors.Add(PathOf(key), "must not be empty");
+            return null;
+        }
+        if (HasControl(text))
+        {
+            _errors.Add(PathOf(key), "must be one line of text, without line breaks, tabs or other control characters");
             return null;
         }
         if (text.Length > maxLength)
@@ -114,7 +119,7 @@ internal sealed class JsonObjectReader
         }
         if (!value.TryGetInt32(out int number))
         {
-            errors.Add(path, "must be a whole number, got " + value.GetRawText());
+            errors.Add(path, "must be a whole number, got " + Shorten(value.GetRawText()));
             return null;
         }
         if (number < min || number > max)
@@ -140,7 +145,7 @@ internal sealed class JsonObjectReader
         if (tooLow || number > max || !double.IsFinite(number))
         {
             string low = minExclusive ? "greater than " + Format(min) : "at least " + Format(min);
-            errors.Add(path, $"must be {low} and at most {Format(max)}, got {value.GetRawText()}");
+            errors.Add(path, $"must be {low} and at most {Format(max)}, got {Shorten(value.GetRawText())}");
             return null;
         }
         return (float)number;
@@ -151,11 +156,30 @@ internal sealed class JsonObjectReader
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
-        JsonValueKind.String => $"a string (\"{value.GetString()}\")",
-        JsonValueKind.Number => "a number (" + value.GetRawText() + ")",
+        JsonValueKind.String => $"a string (\"{Shorten(value.GetString()!)}\")",
+        JsonValueKind.Number => "a number (" + Shorten(value.GetRawText()) + ")",
         JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
         _ => "null",
     };
+
+    /// <summary>A value from a file goes into one line of an error: at most
+    /// <paramref name="max"/> characters of it, with line breaks and other control characters as '?'.</summary>
+    public static string Shorten(string text, int max = MaxQuoted)
+    {
+        var chars = (text.Length <= max ? text : text[..max] + "…").ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+            if (char.IsControl(chars[i])) chars[i] = '?';
+        return new string(chars);
+    }
+
+    private const int MaxQuoted = 40;
+
+    private static bool HasControl(string text)
+    {
+        foreach (char c in text)
+            if (char.IsControl(c)) return true;
+        return false;
+    }
 
     public static string Format(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -1,9 +1,9 @@
 using System.Text;
 
-namespace TwinLanes.Content.Levels;
+namespace TwinLanes.Engine.Data;
 
 /// <summary>Collects the problems of one or more data files while they are read.</summary>
-internal sealed class DataErrorList
+public sealed class DataErrorList
 {
     private readonly List<DataError> _errors = new();
 
@@ -21,7 +21,7 @@ internal sealed class DataErrorList
 
     public IReadOnlyList<DataError> ToList() => _errors.ToArray();
 
-    internal static string Describe(string what, IReadOnlyList<DataError> errors)
+    public static string Describe(string what, IReadOnlyList<DataError> errors)
     {
         if (errors.Count == 1) return errors[0].ToString();
         var text = new StringBuilder();

@@ -4,7 +4,7 @@ using TwinLanes.Services;
 using TwinLanes.Services.Device;
 using TwinLanes.Services.Haptics;
 
-namespace TwinLanes.Flow;
+namespace TwinLanes.Framework;
 
 /// <summary>
 /// The outside world as the game's components reach it: the save store, the haptics, the

@@ -1,0 +1,139 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using TwinLanes.DevTools;
+
+namespace TwinLanes;
+
+/// <summary>
+/// The options of the game's command line, each with its help text and its parser. Every value
+/// that cannot be read is refused by its parser with one line naming the option, what it takes
+/// and what was given, so no check further on ever meets an unread value.
+/// </summary>
+internal sealed class CommandLineOptions
+{
+    private static readonly string[] AutoplayNames = { "none", "optimal", "wrong", "perfect", "late" };
+
+    public Option<string?> DataDir { get; } = new("--data-dir")
+    {
+        Description = "Folder for the save store (default: the user data directory, e.g. ~/.local/share/twin-lanes).",
+        HelpName = "DIR",
+    };
+
+    public Option<int?> Level { get; } = new("--level")
+    {
+        Description = "Start at level N (sets the level and the level number shown, like the developer panel).",
+        HelpName = "N",
+        CustomParser = r => WholeNumber(r, "--level", 1),
+    };
+
+    public Option<ulong> Seed { get; } = new("--seed")
+    {
+        Description = "Seed of the one random generator that every draw of the game goes through.",
+        DefaultValueFactory = _ => 1UL,
+        HelpName = "N",
+        CustomParser = SeedNumber,
+    };
+
+    public Option<bool> Headless { get; } = new("--headless")
+    {
+        Description = "Run without a window, with fixed 1/60 s frames as fast as possible.",
+    };
+
+    public Option<AutoplayMode?> Autoplay { get; } = new("--autoplay")
+    {
+        Description = "Let a bot play: 'optimal' presses each platform's best kind, 'none' no button, 'wrong' a kind that is never the best, 'perfect' the best kind changed inside each perfect zone, 'late' the best kind changed only once half of each platform is behind.",
+        HelpName = string.Join('|', AutoplayNames),
+        CustomParser = ParseAutoplay,
+    };
+
+    public Option<bool> AutoplayClaim { get; } = new("--autoplay-claim")
+    {
+        Description = "With --autoplay: on a win, press the claim button (a rewarded ad doubles the coins) while it can be pressed, else the next button.",
+    };
+
+    public Option<bool> AutoplayRescue { get; } = new("--autoplay-rescue")
+    {
+        Description = "With --autoplay: on a loss, press continue (a rewarded ad resumes the race) while it can be pressed, else give up.",
+    };
+
+    // No race would mean no end: a run that races without end leaves the option out.
+    public Option<int> Races { get; } = new("--races")
+    {
+        Description = "Quit after N races (1 or more), each counted when it is left through its win or lose panel (a lost race that restarts counts).",
+        HelpName = "N",
+        CustomParser = r => WholeNumber(r, "--races", 1) ?? 0,
+    };
+
+    public Option<string?> Screenshot { get; } = new("--screenshot")
+    {
+        Description = "Window: save a PNG screenshot at the frame given by --frames, then quit.",
+        HelpName = "FILE",
+    };
+
+    public Option<string?> Script { get; } = new("--script")
+    {
+        Description = "Play an input script: one command a line (wait S, tap NAME, tap X Y, key NAME, screenshot FILE, quit), the same in a window and headless.",
+        HelpName = "FILE",
+    };
+
+    public Option<int> Frames { get; } = new("--frames")
+    {
+        Description = "Quit after N frames (0: run until closed or done).",
+        HelpName = "N",
+        CustomParser = r => WholeNumber(r, "--frames", 0) ?? 0,
+    };
+
+    public IEnumerable<Option> All => new Option[]
+    {
+        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Frames,
+    };
+
+    /// <summary>What the command line asked for; only called on a parse without errors.</summary>
+    public GameOptions Read(ParseResult result) => new()
+    {
+        DataDir = result.GetValue(DataDir),
+        Level = result.GetValue(Level),
+        Seed = result.GetValue(Seed),
+        Headless = result.GetValue(Headless),
+        Autoplay = result.GetValue(Autoplay),
+        AutoplayClaim = result.GetValue(AutoplayClaim),
+        AutoplayRescue = result.GetValue(AutoplayRescue),
+        Races = result.GetValue(Races),
+        Screenshot = result.GetValue(Screenshot),
+        Script = result.GetValue(Script),
+        Frames = result.GetValue(Frames),
+    };
+
+    private static int? WholeNumber(ArgumentResult r, string option, int min)
+    {
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value) && value >= min && value <= int.MaxValue)
+            return (int)value;
+        r.AddError(string.Create(CultureInfo.InvariantCulture, $"{option} takes a whole number from {min} to {int.MaxValue}, not '{text}'."));
+        return null;
+    }
+
+    private static ulong SeedNumber(ArgumentResult r)
+    {
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)) return seed;
+        r.AddError(string.Create(CultureInfo.InvariantCulture, $"--seed takes a whole number from 0 to {ulong.MaxValue}, not '{text}'."));
+        return 0;
+    }
+
+    private static AutoplayMode? ParseAutoplay(ArgumentResult r)
+    {
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        switch (text)
+        {
+            case "none": return AutoplayMode.None;
+            case "optimal": return AutoplayMode.Optimal;
+            case "wrong": return AutoplayMode.Wrong;
+            case "perfect": return AutoplayMode.Perfect;
+            case "late": return AutoplayMode.Late;
+        }
+        r.AddError($"--autoplay takes one of {string.Join(", ", AutoplayNames)}, not '{text}'.");
+        return null;
+    }
+}
