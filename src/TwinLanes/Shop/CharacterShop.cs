@@ -42,21 +42,15 @@ public sealed class CharacterShop : Behaviour
     /// <summary>Opens the publisher's profile page on the social-video service.</summary>
     public ISocialVideo? socialVideo;
 
-    private Action<GameManager>? _setVariable;
-    private Action? _shopAttentionSolve;
     private Action? _stageBack;
 
-    protected override void OnEnable()
-    {
-        EventManager.SetVariable.Add(_setVariable ??= SetVariable);
-        EventManager.ShopAttentionSolve.Add(_shopAttentionSolve ??= ShopAttentionSolve);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        if (_setVariable is not null) EventManager.SetVariable.Remove(_setVariable);
-        if (_shopAttentionSolve is not null) EventManager.ShopAttentionSolve.Remove(_shopAttentionSolve);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable)
+        .On(EventManager.ShopAttentionSolve, ShopAttentionSolve);
 
     public void SetVariable(GameManager gm)
     {
@@ -151,7 +145,8 @@ public sealed class CharacterShop : Behaviour
         GameContext.Haptics.Play(HapticType.Success);
         OwnAndUse(id);
         gameData.coin -= price;
-        PurchaseSave.Save(gameData, characterData.name, characterData.data);
+        // The character and the coins it cost in one store transaction.
+        characterData.SaveWith(gameData);
         var showroom = ShopSystemMesh.instance!;
         showroom.SetCharacterMaterial(characterMaterial);
         uIManager.coinPanel.WriteCoin(gameData.coin);

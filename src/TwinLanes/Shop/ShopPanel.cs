@@ -54,14 +54,11 @@ public sealed class ShopPanel : Behaviour
     public Color selectColor = Color.White;
     public Color selectedColor = Color.White;
 
-    private Action? _inActive;
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnEnable() => EventManager.VehicleStartRace.Add(_inActive ??= InActive);
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
 
-    protected override void OnDisable()
-    {
-        if (_inActive is not null) EventManager.VehicleStartRace.Remove(_inActive);
-    }
+    private void Handlers(BusHandlers bus) => bus.On(EventManager.VehicleStartRace, InActive);
 
     public bool IsOpen => panel.ActiveInHierarchy;
 

@@ -1,6 +1,7 @@
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.UI;
 using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services.Haptics;
 
 namespace TwinLanes.Shop;

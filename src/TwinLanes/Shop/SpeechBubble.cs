@@ -25,7 +25,7 @@ public sealed class SpeechBubble : Behaviour
         // Typing starts again from an empty bubble, also when the last line was still coming.
         _typing.Kill();
         bubble?.SetActive(true);
-        _typing = Tween.TextReveal(World, textSTR, _show ??= Show, TypeSeconds).SetEase(Ease.Linear);
+        _typing = Tween.TextReveal(this, textSTR, _show ??= Show, TypeSeconds).SetEase(Ease.Linear);
     }
 
     public void CloseText()

@@ -35,21 +35,15 @@ public sealed class VehicleShop : Behaviour
     public Transform? platforms;
     public Transform? environment;
 
-    private Action<GameManager>? _setVariable;
-    private Action? _shopAttentionSolve;
     private Action? _stageBack;
 
-    protected override void OnEnable()
-    {
-        EventManager.SetVariable.Add(_setVariable ??= SetVariable);
-        EventManager.ShopAttentionSolve.Add(_shopAttentionSolve ??= ShopAttentionSolve);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        if (_setVariable is not null) EventManager.SetVariable.Remove(_setVariable);
-        if (_shopAttentionSolve is not null) EventManager.ShopAttentionSolve.Remove(_shopAttentionSolve);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable)
+        .On(EventManager.ShopAttentionSolve, ShopAttentionSolve);
 
     public void SetVariable(GameManager gm)
     {
@@ -137,7 +131,8 @@ public sealed class VehicleShop : Behaviour
         Own(record, selectedSkinID);
         record.data.skinSelectedIndex = selectedSkinID;
         gameData.coin -= price;
-        PurchaseSave.Save(gameData, record.name, record.data);
+        // The item and the coins it cost in one store transaction.
+        record.SaveWith(gameData);
         uIManager.coinPanel.WriteCoin(gameData.coin);
         CalculateCounter();
         CalculateShopItemAttention();

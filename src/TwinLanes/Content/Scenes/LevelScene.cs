@@ -3,6 +3,7 @@ using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Tweens;
 using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Services.Social;
 
 namespace TwinLanes.Content.Scenes;
