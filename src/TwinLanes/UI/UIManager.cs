@@ -15,6 +15,7 @@ public sealed class UIManager : StatedBehaviour
     public Lumo_UI_LosePanel losePanel = null!;
     public Lumo_UI_ProgressBar_Slider progressBar = null!;
     public Lumo_UI_CoinPanel coinPanel = null!;
+    public Lumo_UI_Tutorial tutorialPanel = null!;
     public VehicleShop vehicleShop = null!;
     public CharacterShop characterShop = null!;
 }
