@@ -30,6 +30,8 @@ public class VehicleShopTests
         rig.Seconds(0.6f);
         Assert.Equal(ShopStage.SunkPosition, rig.World.FindObject(ShopStage.PlatformsName)!.Transform.Position);
         Assert.Equal(ShopStage.SunkPosition, rig.World.FindObject(ShopStage.EnvironmentName)!.Transform.Position);
+        // The spectators are scenery too.
+        Assert.True(rig.World.FindObject("Crowd")!.Transform.Position.Y < -99f);
         var cameraManager = rig.Vehicles.uIManager.SceneObject.World.FindFirst<CameraManager>()!;
         AssertNear(CameraManager.ShopOffset, cameraManager.Transform.LocalPosition);
 

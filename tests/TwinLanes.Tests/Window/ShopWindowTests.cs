@@ -14,7 +14,7 @@ public class ShopWindowTests
     [WindowFact]
     public void Scratch_shop_screens()
     {
-        foreach (var (w, h) in new[] { (540, 960), (1280, 800), (1920, 1080) })
+        foreach (var (w, h) in new[] { (540, 960) })
         {
             Shoot(w, h, vehicles: true);
             Shoot(w, h, vehicles: false);

@@ -5,6 +5,7 @@ using TwinLanes.Engine.Tweens;
 using TwinLanes.Flow;
 using TwinLanes.Framework;
 using TwinLanes.Services.Social;
+using TwinLanes.Shop;
 
 namespace TwinLanes.Content.Scenes;
 
@@ -47,7 +48,9 @@ public static class LevelScene
         // After the level manager: its race set-up gives the opponent the kinds the tutorial holds back.
         TutorialBuilder.Build(world, level, track, vehicles.Opponent.SceneObject.GetComponent<Vehicles.AIVehicleController>()!, ui.controlPanel);
         SceneryPlacer.Build(world, level, track.EnemyX, track.PlayerX);
-        CrowdBuilder.Build(world, level, track.EnemyX, world.Random.Seed);
+        var crowd = CrowdBuilder.Build(world, level, track.EnemyX, world.Random.Seed);
+        // The spectators belong to the scenery: they sink out of the shop view with it.
+        crowd.Transform.SetParent(world.FindObject(ShopStage.EnvironmentName)?.Transform, worldPositionStays: true);
 
         var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
         gm.sceneType = SceneType.Game;
