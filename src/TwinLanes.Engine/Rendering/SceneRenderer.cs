@@ -12,8 +12,6 @@ namespace TwinLanes.Engine.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
 
     private readonly MeshCache _meshes = new();
     private readonly LitShader _shader;
@@ -104,21 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Draw3D(World world, RenderSystem system, Camera camera, RenderSettings settings)
     {
-        Matrix4x4 view = camera.ViewMatrix;
-        Matrix4x4 projection = camera.ProjectionMatrix;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        // A System.Numerics matrix in memory is the column-major array OpenGL wants.
-        Rlgl.MultMatrixf((float*)&projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
-        // Camera space keeps z forward so that +x shows on the right; that mirror turns outward
-        // faces clockwise on screen, so the front faces are the ones to cull.
-        Rlgl.SetCullFace(CullFront);
+        View3D.Begin(camera.ViewMatrix, camera.ProjectionMatrix);
 
         var light = system.MainLight;
         if (light is not null) _shader.BeginFrame(light.Direction, light.Color, light.Intensity, light.AmbientColor, camera.Transform.Position, settings);
@@ -144,12 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        View3D.End();
     }
 
     private void DrawItem(in DrawItem item)

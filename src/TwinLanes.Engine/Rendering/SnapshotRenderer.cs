@@ -10,9 +10,6 @@ namespace TwinLanes.Engine.Rendering;
 /// </summary>
 internal sealed unsafe class SnapshotRenderer : IDisposable
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
-
     // Transparent corners need the alpha written as coverage, not blended like the colour:
     // colour by source alpha, alpha as source plus what is left of the (cleared) destination.
     private const int SrcAlpha = 0x0302;
@@ -77,19 +74,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
 
     private void DrawParts(ModelSnapshot snapshot)
     {
-        Matrix4x4 view = snapshot.ViewMatrix;
-        Matrix4x4 projection = snapshot.ProjectionMatrix;
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
-        // Camera space keeps z forward, which mirrors the faces: cull the front ones, as the scene does.
-        Rlgl.SetCullFace(CullFront);
-
+        View3D.Begin(snapshot.ViewMatrix, snapshot.ProjectionMatrix);
         _shader.BeginFrame(snapshot.LightDirection, Unfogged.DefaultLightColor, 0.85f, Unfogged.DefaultAmbient, snapshot.Eye, Unfogged);
         var parts = snapshot.Parts;
         for (int i = 0; i < parts.Count; i++)
@@ -101,11 +86,6 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(part.Matrix));
         }
 
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        View3D.End();
     }
 }

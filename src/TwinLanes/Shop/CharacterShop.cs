@@ -87,15 +87,7 @@ public sealed class CharacterShop : Behaviour
         selectedCharacterID = characterData.data.characterSelectedIndex;
         uIManager.vehicleShop.OpenCloseButton(false);
         uIManager.tapToStart.OpenClosePanel(false);
-        EventManager.CameraShopPosition.Raise();
-        ShopStage.Park(player.vehicle);
-        ShopStage.Park(enemy.vehicle);
-        var showroom = ShopSystemMesh.instance!;
-        showroom.FrameIn(shopPanel.FreeViewCenter());
-        showroom.SetActivePlatfrom(true);
-        showroom.OpenCharacter(selectedCharacterID);
-        ShopStage.Sink(platforms);
-        ShopStage.Sink(environment);
+        ShopStage.EnterShopView(shopPanel, player, enemy, platforms, environment).OpenCharacter(selectedCharacterID);
         ShopStart();
     }
 
@@ -104,12 +96,8 @@ public sealed class CharacterShop : Behaviour
         shopPanel.SetActivePanel(false);
         GameContext.Haptics.Play(HapticType.MediumImpact);
         BackToCharacterInUse();
-        var showroom = ShopSystemMesh.instance!;
-        showroom.SetCharacterMaterial(characterMaterial);
-        EventManager.CameraGamePosition.Raise();
-        showroom.SetActivePlatfrom(false);
-        ShopStage.Raise(platforms, _stageBack ??= StageBack);
-        ShopStage.Raise(environment);
+        ShopSystemMesh.instance!.SetCharacterMaterial(characterMaterial);
+        ShopStage.LeaveShopView(platforms, environment, _stageBack ??= StageBack);
         // The vehicles come back at once, still held until the track is under them again.
         enemy.SceneObject.SetActive(true);
         enemy.RestartAI();

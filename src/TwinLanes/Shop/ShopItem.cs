@@ -1,54 +1,25 @@
-using TwinLanes.Engine.Core;
 using TwinLanes.Engine.UI;
-using TwinLanes.Flow;
+using TwinLanes.Engine.Core;
 using TwinLanes.Framework;
 using TwinLanes.Services.Haptics;
 
 namespace TwinLanes.Shop;
 
 /// <summary>
-/// One vehicle or character tile of a shop panel: its picture, its two backgrounds, the level at
-/// which a locked item opens, and its markers (affordable, in use, unlocked through the
-/// social-video service, locked). Pressing it asks the panel's shop to show the item.
+/// One vehicle or character tile of a shop panel: its picture, the level at which a locked item
+/// opens, and, besides the markers every tile has, the one of an item unlocked through the
+/// social-video service. Pressing it asks the panel's shop to show the item.
 /// </summary>
-public sealed class ShopItem : Behaviour
+public sealed class ShopItem : ShopTile
 {
     public const string UnlockLevelPrefix = "Lvl ";
 
-    public ShopPanel shopPanel = null!;
-
-    /// <summary>The tile's object, grown while selected.</summary>
-    public SceneObject panel = null!;
-
     public Image itemImage = null!;
     public Text unlockLevelText = null!;
-    public SceneObject unselectBackground = null!;
-    public SceneObject selectBackground = null!;
-    public SceneObject attention = null!;
-    public SceneObject purchased = null!;
     public SceneObject tiktok = null!;
-
-    /// <summary>The lock overlay.</summary>
-    public SceneObject close = null!;
-
-    public int id;
-    public bool isClose;
-    public bool isAttention;
     public bool isTiktok;
 
-    private ShopTileLook _look;
-
-    public bool IsSelected => selectBackground.ActiveSelf;
-
     public void SetItem(Picture? itemSprite) => itemImage.Picture = itemSprite;
-
-    public void SetActiveAttention(bool value)
-    {
-        isAttention = value;
-        attention.SetActive(value);
-    }
-
-    public void SetActivePurchased(bool value) => purchased.SetActive(value);
 
     public void SetActiveTiktok(bool value)
     {
@@ -62,7 +33,6 @@ public sealed class ShopItem : Behaviour
     {
         isClose = value;
         close.SetActive(value);
-        unlockLevelText.SceneObject.SetActive(value);
         if (unlockLevel == 0)
         {
             unlockLevelText.SceneObject.SetActive(false);
@@ -80,16 +50,16 @@ public sealed class ShopItem : Behaviour
         Select();
     }
 
-    public void Select()
+    public override void Select()
     {
-        _look.Select(panel, selectBackground, unselectBackground);
+        base.Select();
         // The marker would sit on the selected background; it comes back when the tile is let go.
         if (isTiktok) tiktok.SetActive(false);
     }
 
-    public void Unselect()
+    public override void Unselect()
     {
-        _look.Unselect(panel, selectBackground, unselectBackground);
+        base.Unselect();
         if (isTiktok) tiktok.SetActive(true);
     }
 }

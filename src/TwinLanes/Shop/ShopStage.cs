@@ -2,6 +2,7 @@ using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Tweens;
 using TwinLanes.Flow;
+using TwinLanes.Framework;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Shop;
@@ -44,6 +45,34 @@ public static class ShopStage
         }
         TweenRunner.Of(stage.SceneObject.World).KillAll(stage);
         stage.TweenPosition(Vector3.Zero, MoveSeconds).SetEase(Ease.OutCirc).OnComplete(onRaised);
+    }
+
+    /// <summary>
+    /// Into the shop view, the same for both shops: the camera swings to the showroom, both vehicles
+    /// are parked, the pedestal comes up where the panel leaves room for it, and the track and the
+    /// scenery start sinking. The caller puts its own kind on the pedestal.
+    /// </summary>
+    public static ShopSystemMesh EnterShopView(ShopPanel panel, VehicleController player, AIVehicleController enemy, Transform? platforms, Transform? environment)
+    {
+        EventManager.CameraShopPosition.Raise();
+        Park(player.vehicle);
+        Park(enemy.vehicle);
+        var showroom = ShopSystemMesh.instance!;
+        showroom.FrameIn(panel.FreeViewCenter());
+        showroom.SetActivePlatfrom(true);
+        Sink(platforms);
+        Sink(environment);
+        return showroom;
+    }
+
+    /// <summary>Out of the shop view: the camera swings back, the pedestal drops and the track and
+    /// the scenery rise; <paramref name="onRaised"/> runs when the track is back.</summary>
+    public static void LeaveShopView(Transform? platforms, Transform? environment, Action onRaised)
+    {
+        EventManager.CameraGamePosition.Raise();
+        ShopSystemMesh.instance!.SetActivePlatfrom(false);
+        Raise(platforms, onRaised);
+        Raise(environment);
     }
 
     /// <summary>Holds a vehicle still and takes it out of sight.</summary>

@@ -78,16 +78,9 @@ public sealed class VehicleShop : Behaviour
         TakeCurrentVehicle();
         uIManager.characterShop.OpenCloseButton(false);
         uIManager.tapToStart.OpenClosePanel(false);
-        EventManager.CameraShopPosition.Raise();
-        ShopStage.Park(player.vehicle);
-        ShopStage.Park(enemy.vehicle);
-        var showroom = ShopSystemMesh.instance!;
-        showroom.FrameIn(shopPanel.FreeViewCenter());
-        showroom.SetActivePlatfrom(true);
+        var showroom = ShopStage.EnterShopView(shopPanel, player, enemy, platforms, environment);
         showroom.OpenVehicle(selectedItemID);
         showroom.OpenSkin(selectedItemID, selectedSkinID);
-        ShopStage.Sink(platforms);
-        ShopStage.Sink(environment);
         ShopStart();
     }
 
@@ -96,10 +89,7 @@ public sealed class VehicleShop : Behaviour
         shopPanel.SetActivePanel(false);
         GameContext.Haptics.Play(HapticType.MediumImpact);
         BackToVehicleInUse();
-        EventManager.CameraGamePosition.Raise();
-        ShopSystemMesh.instance!.SetActivePlatfrom(false);
-        ShopStage.Raise(platforms, _stageBack ??= StageBack);
-        ShopStage.Raise(environment);
+        ShopStage.LeaveShopView(platforms, environment, _stageBack ??= StageBack);
     }
 
     /// <summary>Over to the character shop, without leaving the shop view.</summary>

@@ -33,20 +33,14 @@ internal static class ShopTiles
     {
         var (tile, button) = Tile(world, row, "ShopItem " + id, ItemSize);
         var item = tile.SceneObject.AddComponent<ShopItem>();
-        item.shopPanel = panel;
-        item.panel = tile.SceneObject;
-        item.id = id;
-        item.unselectBackground = Background(world, tile.Transform, "Unselected", Plain, PlainRim, 3f);
-        item.selectBackground = Background(world, tile.Transform, "Selected", Bright, Gold, 8f);
+        Backgrounds(world, tile, item, panel, id, 8f);
         item.itemImage = Picture(world, tile.Transform, 12f);
-        item.close = Lock(world, tile.Transform, lockTakesClicks);
+        Markers(world, tile, item, lockTakesClicks);
         item.unlockLevelText = Caption(world, tile.Transform, "Unlock Level", "Lvl 1", 40f, new Vector2(0f, -62f));
-        item.attention = Badge(world, tile.Transform, "Attention", AttentionRed, new Vector2(1f, 1f), null, "!");
-        item.purchased = Badge(world, tile.Transform, "In Use", InUseGreen, new Vector2(1f, 0f), new CheckIconPicture { Padding = 0.2f }, null);
+        item.unlockLevelText.SceneObject.SetActive(false);
         item.tiktok = Badge(world, tile.Transform, "Video", Color.White, new Vector2(0f, 1f), new VideoIconPicture { Padding = 0.16f }, null);
+        item.tiktok.SetActive(false);
         button.OnClick.AddListener(item.SELECTEVENT);
-        item.selectBackground.SetActive(false);
-        foreach (var marker in new[] { item.close, item.unlockLevelText.SceneObject, item.attention, item.purchased, item.tiktok }) marker.SetActive(false);
         return item;
     }
 
@@ -54,22 +48,36 @@ internal static class ShopTiles
     {
         var (tile, button) = Tile(world, row, "ShopSkin " + id, SkinSize);
         var skin = tile.SceneObject.AddComponent<ShopSkin>();
-        skin.shopPanel = panel;
-        skin.panel = tile.SceneObject;
-        skin.id = id;
-        skin.unselectBackground = Background(world, tile.Transform, "Unselected", Plain, PlainRim, 3f);
-        skin.selectBackground = Background(world, tile.Transform, "Selected", Bright, Gold, 7f);
+        Backgrounds(world, tile, skin, panel, id, 7f);
         var area = UiBuilder.CreateElement(world, "Skin Area", tile.Transform);
         area.Stretch(8f);
         skin.skinArea = area.Transform;
         skin.skinImage = Picture(world, area.Transform, 0f);
-        skin.close = Lock(world, tile.Transform, takesClicks: false);
-        skin.attention = Badge(world, tile.Transform, "Attention", AttentionRed, new Vector2(1f, 1f), null, "!");
-        skin.purchased = Badge(world, tile.Transform, "In Use", InUseGreen, new Vector2(1f, 0f), new CheckIconPicture { Padding = 0.2f }, null);
+        Markers(world, tile, skin, lockTakesClicks: false);
         button.OnClick.AddListener(skin.SELECTEVENT);
-        skin.selectBackground.SetActive(false);
-        foreach (var marker in new[] { skin.close, skin.attention, skin.purchased }) marker.SetActive(false);
         return skin;
+    }
+
+    /// <summary>The plain background, and the bright one with a golden rim of <paramref name="rimWidth"/>, hidden.</summary>
+    private static void Backgrounds(World world, RectTransform tile, ShopTile to, ShopPanel panel, int id, float rimWidth)
+    {
+        to.shopPanel = panel;
+        to.panel = tile.SceneObject;
+        to.id = id;
+        to.unselectBackground = Background(world, tile.Transform, "Unselected", Plain, PlainRim, 3f);
+        to.selectBackground = Background(world, tile.Transform, "Selected", Bright, Gold, rimWidth);
+        to.selectBackground.SetActive(false);
+    }
+
+    /// <summary>The lock and the two round markers every tile has, over its picture, hidden.</summary>
+    private static void Markers(World world, RectTransform tile, ShopTile to, bool lockTakesClicks)
+    {
+        to.close = Lock(world, tile.Transform, lockTakesClicks);
+        to.attention = Badge(world, tile.Transform, "Attention", AttentionRed, new Vector2(1f, 1f), null, "!");
+        to.purchased = Badge(world, tile.Transform, "In Use", InUseGreen, new Vector2(1f, 0f), new CheckIconPicture { Padding = 0.2f }, null);
+        to.close.SetActive(false);
+        to.attention.SetActive(false);
+        to.purchased.SetActive(false);
     }
 
     /// <summary>A tile: a clear square that takes its clicks, with a button on it.</summary>
