@@ -18,6 +18,7 @@ internal sealed class CommandLineOptions
     {
         Description = "Folder for the save store (default: the user data directory, e.g. ~/.local/share/twin-lanes).",
         HelpName = "DIR",
+        CustomParser = Folder,
     };
 
     public Option<int?> Level { get; } = new("--level")
@@ -104,6 +105,16 @@ internal sealed class CommandLineOptions
         Script = result.GetValue(Script),
         Frames = result.GetValue(Frames),
     };
+
+    // An empty folder reads as no folder further on: the run would quietly use the player's own
+    // saves, which a test or a script that asked for a folder of its own must never touch.
+    private static string? Folder(ArgumentResult r)
+    {
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (!string.IsNullOrWhiteSpace(text)) return text;
+        r.AddError($"--data-dir takes a folder, not '{text}': an empty path would be the user data directory.");
+        return null;
+    }
 
     private static int? WholeNumber(ArgumentResult r, string option, int min)
     {

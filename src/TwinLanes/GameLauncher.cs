@@ -99,9 +99,10 @@ public static class GameLauncher
         }
 
         world = new World(options.Seed);
-        SetUpPublisherServices(world, content, options, dataDirectory);
         session = new GameSession { QuitOnLevelError = options.Headless };
+        SetUpPublisherServices(world, content, options, session, dataDirectory);
         GameScenes.Register(world, content, session);
+        SaveNoticeBuilder.Build(world);
         AddRunTools(world, content, session, options);
         return true;
     }
@@ -111,7 +112,7 @@ public static class GameLauncher
     /// files (ads.json, analytics.jsonl, remote-config.json) in the data directory. Without one (a
     /// test on an in-memory store) the publisher layer runs without outside services.
     /// </summary>
-    private static void SetUpPublisherServices(World world, GameContent content, GameOptions options, string? dataDirectory)
+    private static void SetUpPublisherServices(World world, GameContent content, GameOptions options, GameSession session, string? dataDirectory)
     {
         if (dataDirectory is null)
         {
@@ -125,6 +126,7 @@ public static class GameLauncher
             AutoCloseAds = options.Headless || options.Autoplay is not null,
             AnalyticsGameKey = sdk.AnalyticsAndroidGameKey,
             AnalyticsSecretKey = sdk.AnalyticsAndroidSecretKey,
+            RaceNumber = session.RaceNumber,
         });
     }
 

@@ -11,13 +11,15 @@ namespace TwinLanes.Engine.Hosting;
 /// Runs a world in a raylib window: the same frame loop as the headless host with the real frame
 /// time, then the sky, the main camera's 3D scene and the overlays (the interface) on top. F11 or
 /// Alt+Enter toggles full screen; resizing updates <see cref="World.ScreenSize"/>. Without a
-/// display it says so in one line and returns <see cref="ExitNoDisplay"/> instead of crashing.
+/// display, or with one that refuses the window, it says so in one line and ends with
+/// <see cref="ExitNoDisplay"/> instead of crashing.
 /// </summary>
 public sealed unsafe class WindowHost
 {
     public const int ExitOk = 0;
+
+    /// <summary>No window can be had: no display, or a display that refuses one.</summary>
     public const int ExitNoDisplay = 2;
-    public const int ExitWindowFailed = 3;
 
     private string? _capturePath;
     private bool _captureRequested;
@@ -78,17 +80,19 @@ public sealed unsafe class WindowHost
         var display = Options.Environment is { } env ? DisplayProbe.Check(env) : DisplayProbe.Current;
         if (!display.Available)
         {
-            error.WriteLine($"Twin Lanes cannot open its window: no display ({display.Description}). Run it on a desktop, or under a virtual display (xvfb-run -a).");
+            error.WriteLine(NoDisplayLine(display.Description));
             return ExitNoDisplay;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags());
+        RaylibTraceLog.BeginOpening(error, display.Description);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        RaylibTraceLog.EndOpening();
         if (!Raylib.IsWindowReady())
         {
-            error.WriteLine($"Twin Lanes cannot open its window on {display.Description}: the window or its OpenGL 3.3 context could not be made.");
-            return ExitWindowFailed;
+            error.WriteLine(NoDisplayLine($"{display.Description} gave no window or no OpenGL 3.3 context"));
+            return ExitNoDisplay;
         }
 
         IInput previousInput = World.Input;
@@ -97,7 +101,10 @@ public sealed unsafe class WindowHost
         IsOpen = true;
         try
         {
+            // raylib keeps the flags of an earlier window in the process (a hidden one) and only adds to them.
+            if (!Options.Hidden && Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+            GlfwMouseButtons.TryInstall();
             if (Options.FitToMonitor) FitToMonitor();
             font = FontAtlas.Load(FontLocator.Find(Options.FontPath), FontCodepoints.Build());
             FontPath = font.Path;
@@ -113,6 +120,7 @@ public sealed unsafe class WindowHost
         {
             renderer?.Dispose();
             font?.Dispose();
+            GlfwMouseButtons.Uninstall();
             Raylib.CloseWindow();
             World.Input = previousInput;
             if (World.GetSystem<WindowControl>() is { } control) control.HasWindow = false;
@@ -121,6 +129,10 @@ public sealed unsafe class WindowHost
             IsOpen = false;
         }
     }
+
+    /// <summary>The one line for a window that cannot be had, whatever the reason.</summary>
+    internal static string NoDisplayLine(string reason) =>
+        $"Twin Lanes cannot open its window: no display ({reason}). Run it on a desktop, or under a virtual display (xvfb-run -a).";
 
     private void Loop(SceneRenderer renderer)
     {

@@ -61,6 +61,10 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
     // Set by the win: the streak is then only spent on the perfect road, no longer judged.
     private bool _finished;
 
+    // The clock of a climb's mark: a tween that drives nothing and only ends.
+    private static readonly Func<float> NoValue = static () => 0f;
+    private static readonly Action<float> IgnoreValue = static _ => { };
+
     private Tween _meterTween;
     private Tween _scaleTween;
     private Tween _rotationTween;
@@ -197,7 +201,10 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         float multiple = vehicleController?.vehicle.speedMultiple ?? 1f;
         EventManager.VehicleSetSpeedMultiple.Raise(Math.Clamp(multiple + SpeedStep, 1f, MaxSpeedMultiple));
         EventManager.CameraZoomInOut.Raise(perfectCount + 2);
-        TweenMeter(playerPlatformCount - perfectCount - 2, MeterSeconds).OnComplete(_showReachedLine ??= ShowReachedLine);
+        TweenMeter(playerPlatformCount - perfectCount - 2, MeterSeconds);
+        // The mark lights when this climb ends, even where a later climb has taken the meter over
+        // before: the meter follows the newest target, but every right change gets its mark.
+        Tween.To(perfectMeter, NoValue, IgnoreValue, 1f, MeterSeconds).OnComplete(_showReachedLine ??= ShowReachedLine);
         perfectCount += 1;
         perfectText.Color = Color.White;
         perfectText.Content = "Perfect x" + (perfectCount + 1).ToString(CultureInfo.InvariantCulture);

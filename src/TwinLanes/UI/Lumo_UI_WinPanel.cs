@@ -184,7 +184,7 @@ public sealed class Lumo_UI_WinPanel : Behaviour
         if (_left) return;
         _left = true;
         EventManager.WinGame.Raise();
-        gameData.coin += earnedCoin;
+        gameData.AddCoin(earnedCoin);
         // The win state has saved before the reward was added: without this save a game closed
         // now would lose the coins of the level just won.
         SaveManager.Save(gameData);

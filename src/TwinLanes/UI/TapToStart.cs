@@ -61,6 +61,9 @@ public sealed class TapToStart : Behaviour
             }
             float p = PingPong(World.Time.UnscaledTime * 0.2f, 0.1f);
             textTransform.LocalScale = new Vector3(1f + p);
+            // The last pass pulses but does not wait its frame: the race starts a tenth of a second
+            // of real time after the tap, at any frame rate. A frame's wait more would make that a
+            // tenth plus a frame, longer the slower the machine draws.
             if (leave) break;
             yield return null;
         }

@@ -42,6 +42,8 @@ public class PurchaseSaveTests
     {
         public List<string> Writes { get; } = new();
 
+        public StoreProblem? Problem => inner.Problem;
+        public bool IsSaved(string key) => inner.IsSaved(key);
         public bool HasKey(string key) => inner.HasKey(key);
         public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
         public float GetFloat(string key, float defaultValue = 0) => inner.GetFloat(key, defaultValue);
