@@ -114,11 +114,19 @@ public sealed class RenderSystem : IWorldSystem
             }
         }
 
+        Vector3 eye = camera.Transform.Position;
+        // Labels take no fog: one the fog has swallowed whole is left out, as the meshes around it are gone too.
+        float fogged = Settings.FogEnabled ? Settings.FogEnd : float.PositiveInfinity;
         for (int i = 0; i < _labels.Count; i++)
         {
             var label = _labels[i];
             if (label.Text.Length == 0) continue;
             Vector3 center = label.Transform.Position;
+            if (Vector3.Distance(center, eye) > fogged)
+            {
+                culled++;
+                continue;
+            }
             // Wide enough for the text: a glyph is rarely wider than the line is high.
             float radius = label.Size * (label.Text.Length * 0.5f + 1f) * MaxScale(label.Transform.LossyScale);
             if (!frustum.Intersects(center, radius))
