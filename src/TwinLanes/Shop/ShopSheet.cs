@@ -14,7 +14,7 @@ public sealed class ShopSheet : Behaviour
     /// <summary>Screens at least this wide for their height get the card at the side.</summary>
     public const float SideBySideAspect = 1f;
 
-    /// <summary>Room kept at the top of a card at the side for the coin counter.</summary>
+    /// <summary>Room left above a card at the side for the coin counter.</summary>
     public const float TopBarHeight = 170f;
 
     /// <summary>The card.</summary>
@@ -61,16 +61,15 @@ public sealed class ShopSheet : Behaviour
         _area = area;
         IsSideBySide = _area.X >= _area.Y * SideBySideAspect;
         Vector2 size;
-        float top;
         if (IsSideBySide)
         {
+            // Down the right half, below the bar at the top where the coin counter stays in sight.
             sheet.AnchorMin = new Vector2(0.5f, 0f);
             sheet.AnchorMax = new Vector2(1f, 1f);
-            sheet.Pivot = new Vector2(1f, 0.5f);
+            sheet.Pivot = new Vector2(1f, 0f);
             sheet.AnchoredPosition = Vector2.Zero;
-            sheet.SizeDelta = Vector2.Zero;
-            size = new Vector2(_area.X * 0.5f, _area.Y);
-            top = TopBarHeight;
+            sheet.SizeDelta = new Vector2(0f, -TopBarHeight);
+            size = new Vector2(_area.X * 0.5f, _area.Y - TopBarHeight);
         }
         else
         {
@@ -80,11 +79,10 @@ public sealed class ShopSheet : Behaviour
             sheet.AnchoredPosition = Vector2.Zero;
             sheet.SizeDelta = new Vector2(0f, tallHeight);
             size = new Vector2(_area.X, tallHeight);
-            top = 0f;
         }
         var natural = content.SizeDelta;
-        float fit = MathF.Min(1f, MathF.Min(size.X / natural.X, (size.Y - top) / natural.Y));
-        content.AnchoredPosition = new Vector2(0f, -top);
+        float fit = MathF.Min(1f, MathF.Min(size.X / natural.X, size.Y / natural.Y));
+        content.AnchoredPosition = Vector2.Zero;
         content.Transform.LocalScale = new Vector3(MathF.Max(fit, 0.1f), MathF.Max(fit, 0.1f), 1f);
         // A window turned or resized while the shop is open: the showroom moves to the new free part.
         if (sheet.SceneObject.ActiveInHierarchy && ShopSystemMesh.instance is { } showroom) showroom.FrameIn(FreeViewCenter());
