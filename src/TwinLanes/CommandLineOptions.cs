@@ -85,9 +85,15 @@ internal sealed class CommandLineOptions
         CustomParser = r => WholeNumber(r, "--frames", 0) ?? 0,
     };
 
+    public Option<string?> AudioCapture { get; } = new("--audio-capture")
+    {
+        Description = "Record the game's mixed sound output to a 16-bit stereo WAV file, in a window or headless (where it is mixed in game time).",
+        HelpName = "FILE",
+    };
+
     public IEnumerable<Option> All => new Option[]
     {
-        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Frames,
+        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Frames, AudioCapture,
     };
 
     /// <summary>What the command line asked for; only called on a parse without errors.</summary>
@@ -104,6 +110,7 @@ internal sealed class CommandLineOptions
         Screenshot = result.GetValue(Screenshot),
         Script = result.GetValue(Script),
         Frames = result.GetValue(Frames),
+        AudioCapture = result.GetValue(AudioCapture),
     };
 
     // An empty folder reads as no folder further on: the run would quietly use the player's own

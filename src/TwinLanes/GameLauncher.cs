@@ -1,4 +1,5 @@
 using System.Reflection;
+using TwinLanes.Audio;
 using TwinLanes.Content;
 using TwinLanes.Content.Scenes;
 using TwinLanes.DevTools;
@@ -41,6 +42,8 @@ public static class GameLauncher
 
     private static int RunLogged(GameOptions options)
     {
+        // The sounds are made while the content loads and the window opens.
+        _ = Task.Run(static () => SoundBank.Shared);
         // A script is read whole before anything else: a bad line stops the run before it begins.
         InputScript? script = null;
         if (options.Script is { } scriptPath)
@@ -99,12 +102,34 @@ public static class GameLauncher
         }
 
         world = new World(options.Seed);
+        var audio = GameAudio.Of(world);
+        audio.UseSettings(store);
+        if (options.AudioCapture is { } capture && !TryStartCapture(audio, capture, errors))
+        {
+            world.Dispose();
+            world = null!;
+            return false;
+        }
         session = new GameSession { QuitOnLevelError = options.Headless };
         SetUpPublisherServices(world, content, options, session, dataDirectory);
         GameScenes.Register(world, content, session);
         SaveNoticeBuilder.Build(world);
         AddRunTools(world, content, session, options);
         return true;
+    }
+
+    private static bool TryStartCapture(GameAudio audio, string path, TextWriter errors)
+    {
+        try
+        {
+            audio.Audio.StartCapture(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"The sound cannot be recorded to '{path}': {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>

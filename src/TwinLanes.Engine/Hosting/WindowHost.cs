@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using TwinLanes.Engine.Audio;
 using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Input;
 using TwinLanes.Engine.Rendering;
 
@@ -113,11 +115,13 @@ public sealed unsafe class WindowHost
             Input = new RaylibInput();
             World.Input = Options.Input ?? Input;
             WindowControl.Of(World).HasWindow = true;
+            OpenAudio();
             Loop(renderer);
             return ExitOk;
         }
         finally
         {
+            CloseAudio();
             renderer?.Dispose();
             font?.Dispose();
             GlfwMouseButtons.Uninstall();
@@ -146,6 +150,8 @@ public sealed unsafe class WindowHost
                 appliedFrameRate = World.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
+            // Out of focus the game falls silent; its sound plays on, so nothing is out of step on return.
+            if (World.GetSystem<AudioSystem>() is { } audio) audio.Mixer.Focused = Raylib.IsWindowFocused();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             var size = new Vector2(width, height);
             if (World.ScreenSize != size) World.ScreenSize = size;
@@ -175,6 +181,27 @@ public sealed unsafe class WindowHost
             if (World.GetSystem<WindowControl>() is { } control && control.TakeMinimizeRequest()) Raylib.MinimizeWindow();
             if (lastFrame) break;
         }
+    }
+
+    /// <summary>The sound card comes with the window. Without one the game says so once and plays
+    /// on silent: the mix still runs in time, and a capture still records it.</summary>
+    private void OpenAudio()
+    {
+        if (!Options.Audio) return;
+        var audio = AudioSystem.Of(World);
+        var device = RaylibAudioDevice.TryOpen(out string failure);
+        if (device is null)
+        {
+            Log.Warning($"Sound is off: {failure}. The game plays silent.");
+            return;
+        }
+        audio.UseDevice(device);
+    }
+
+    private void CloseAudio()
+    {
+        // The sound card goes with the window; the world's clock goes on with a silent device.
+        if (World.GetSystem<AudioSystem>() is { Device: RaylibAudioDevice } audio) audio.UseDevice(new SilentAudioDevice());
     }
 
     private void Capture(string? path)

@@ -242,6 +242,8 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     public void ShowRewardedAd(string adUnitId) => Show(adUnitId, AdKind.Rewarded);
 
+    public void ShowRewardedAd(string adUnitId, string? rewardText) => Show(adUnitId, AdKind.Rewarded, rewardText);
+
     private AdUnit Unit(string adUnitId, AdKind kind)
     {
         ArgumentNullException.ThrowIfNull(adUnitId);
@@ -287,7 +289,7 @@ public sealed class LocalAdNetwork : IAdNetwork
         else OnInterstitialLoadedEvent?.Invoke(unit.Id, unit.Info);
     }
 
-    private void Show(string adUnitId, AdKind kind)
+    private void Show(string adUnitId, AdKind kind, string? rewardText = null)
     {
         var unit = Unit(adUnitId, kind);
         if (_showing is not null)
@@ -306,7 +308,7 @@ public sealed class LocalAdNetwork : IAdNetwork
             ScheduleDisplayFailure(unit, code, "the ad could not be displayed");
             return;
         }
-        var show = new FullScreenShow(unit);
+        var show = new FullScreenShow(unit) { RewardText = rewardText };
         _showing = show;
         _pump.Schedule(0, () => Display(show));
     }
@@ -349,7 +351,7 @@ public sealed class LocalAdNetwork : IAdNetwork
         if (show.Rewarded)
         {
             var reward = new AdReward(unit.Settings.RewardLabel, unit.Settings.RewardAmount);
-            _overlay.ShowEnd($"+{reward.Amount} {reward.Label}");
+            _overlay.ShowEnd(show.RewardText ?? $"+{reward.Amount} {reward.Label}");
             OnRewardedAdReceivedRewardEvent?.Invoke(unit.Id, reward, unit.Info);
         }
         else

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TwinLanes.Audio;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Rendering;
 using TwinLanes.Engine.Tweens;
@@ -206,6 +207,7 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         // before: the meter follows the newest target, but every right change gets its mark.
         Tween.To(perfectMeter, NoValue, IgnoreValue, 1f, MeterSeconds).OnComplete(_showReachedLine ??= ShowReachedLine);
         perfectCount += 1;
+        GameAudio.Of(World).PlayPerfect(perfectCount);
         perfectText.Color = Color.White;
         perfectText.Content = "Perfect x" + (perfectCount + 1).ToString(CultureInfo.InvariantCulture);
         HideLines();
@@ -240,6 +242,8 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         HideLines();
         perfectCount -= 1;
         GameContext.Haptics.Play(HapticType.RigidImpact);
+        // The tiles count down: each blip a step lower, the last the lowest.
+        GameAudio.Of(World).Play(GameSound.PerfectTile, pitch: WaveOps.Semitones(2 * perfectCount));
         if (perfectCount != 0)
         {
             TweenMeter(playerPlatformCount - perfectCount - 1, ReduceSeconds);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwinLanes.Audio;
 using TwinLanes.Camera;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Mathematics;
@@ -179,6 +180,7 @@ public sealed class ShopSystemMesh : Behaviour
     private void LaunchFirework(Transform point)
     {
         if (fireworkTemplates.Length == 0) return;
+        GameAudio.Of(World).Play(GameSound.ShopFirework);
         int pick = World.Random.Range(0, fireworkTemplates.Length);
         float hideAt = (float)World.Time.TimeAsDouble + FireworkSeconds;
         for (int i = 0; i < _fireworks.Count; i++)

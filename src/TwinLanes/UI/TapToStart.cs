@@ -19,6 +19,10 @@ public sealed class TapToStart : Behaviour
     public Image[] buttons = Array.Empty<Image>();
     public bool startGame;
 
+    /// <summary>"LEVEL" and the level number shown to the player; the name of the level under it.</summary>
+    public Text? levelText;
+    public Text? levelNameText;
+
     private static readonly WaitForSecondsRealtime TapDelay = new(0.1f);
     private bool _animationStarted;
 
@@ -40,7 +44,10 @@ public sealed class TapToStart : Behaviour
         var list = gm.uIManager.controlPanel.selectButtons;
         buttons = new Image[list.Count];
         for (int i = 0; i < list.Count; i++) buttons[i] = list[i].SceneObject.GetComponent<Image>()!;
+        if (levelText is not null) levelText.Content = LevelCaption(gm.gameData.levelLoop);
     }
+
+    public static string LevelCaption(int levelLoop) => "LEVEL " + levelLoop.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void OpenClosePanel(bool active) => panel.SetActive(active);
 

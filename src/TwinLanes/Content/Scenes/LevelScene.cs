@@ -1,3 +1,4 @@
+using TwinLanes.Audio;
 using TwinLanes.Content.Levels;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Diagnostics;
@@ -43,7 +44,7 @@ public static class LevelScene
         levelManager.finishPlatform = track.Finish;
         levelManager.optimalTypes = new List<Vehicles.VehicleType>(level.OptimalTypes);
 
-        var ui = LevelUi.Build(world, level.OptimalTypes, level.PlayerPlatforms.Count);
+        var ui = LevelUi.Build(world, level.OptimalTypes, level.PlayerPlatforms.Count, level.Name);
         ShopUi.Build(world, content, ui, showroom, new LocalSocialVideo(GameContext.Device, content.Publisher.TiktokProfileUrl));
         // After the level manager: its race set-up gives the opponent the kinds the tutorial holds back.
         TutorialBuilder.Build(world, level, track, vehicles.Opponent.SceneObject.GetComponent<Vehicles.AIVehicleController>()!, ui.controlPanel);
@@ -51,6 +52,7 @@ public static class LevelScene
         var crowd = CrowdBuilder.Build(world, level, track.EnemyX, world.Random.Seed);
         // The spectators belong to the scenery: they sink out of the shop view with it.
         crowd.Transform.SetParent(world.FindObject(ShopStage.EnvironmentName)?.Transform, worldPositionStays: true);
+        SoundParts.Build(world);
 
         var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
         gm.sceneType = SceneType.Game;

@@ -63,6 +63,7 @@ public static class TrackBuilder
         for (int i = 0; i < rows.Length; i++) rows[i] = new PlatformData(def.Speeds[i].Kind, def.Speeds[i].Speed);
         var centre = new Vector3(x, 0f, def.Z + def.Length * 0.5f);
         var platform = PlatformFactory.Build(world, name, centre, width, def.Length, type, def.Best, rows, parent, thickness: Thickness);
+        platform.groundKind = TerrainGrounds.Of(def.Terrain);
         // The look runs from the platform's near edge; the platform itself sits at its middle.
         var look = world.CreateObject("Look", platform.Transform);
         look.Transform.LocalPosition = new Vector3(0f, 0f, -def.Length * 0.5f);
