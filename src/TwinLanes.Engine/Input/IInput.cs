@@ -26,6 +26,9 @@ public interface IInput
     /// when it did not turn or the device has no wheel.</summary>
     float ScrollDelta => 0f;
 
+    /// <summary>Whether a gamepad is connected: its buttons arrive as the pad keys of <see cref="Key"/>.</summary>
+    bool PadConnected => false;
+
     /// <summary>Typed characters of this frame, for text inputs; empty when none.</summary>
     ReadOnlySpan<char> TypedText { get; }
 

@@ -74,7 +74,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
 
     private void DrawParts(ModelSnapshot snapshot)
     {
-        View3D.Begin(snapshot.ViewMatrix, snapshot.ProjectionMatrix);
+        SceneRenderer.Begin3D(snapshot.ViewMatrix, snapshot.ProjectionMatrix);
         _shader.BeginFrame(snapshot.LightDirection, Unfogged.DefaultLightColor, 0.85f, Unfogged.DefaultAmbient, snapshot.Eye, Unfogged);
         var parts = snapshot.Parts;
         for (int i = 0; i < parts.Count; i++)
@@ -86,6 +86,6 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(part.Matrix));
         }
 
-        View3D.End();
+        SceneRenderer.End3D();
     }
 }

@@ -391,7 +391,6 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     private void Tick(double now)
     {
-        _overlay.FitTo(_pump.World.ScreenSize);
         if (_showing is { Displayed: true, Ended: false } show) _overlay.SetRemaining(show.EndTime - now);
     }
 

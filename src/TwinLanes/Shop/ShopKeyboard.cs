@@ -2,15 +2,15 @@ using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Input;
 using TwinLanes.Engine.UI;
-using TwinLanes.UI;
 
 namespace TwinLanes.Shop;
 
 /// <summary>
 /// The shops at a keyboard: V and C open the vehicle and the character shop (and switch between
 /// them), the arrow keys move along a row of tiles (up and down between the vehicle shop's two
-/// rows), Enter presses the action button and Escape closes. A key presses a control only where a
-/// click could: a hidden button, or a tile under a lock that takes its clicks, ignores it.
+/// rows), Enter presses the action button and Escape closes (the open shop's panel takes that one
+/// itself); on a pad the direction buttons, A and B do the same. A key presses a control only where a click could: a hidden button, a tile under
+/// a lock that takes its clicks, or anything behind a panel that holds the input ignores it.
 /// </summary>
 public sealed class ShopKeyboard : Behaviour
 {
@@ -25,8 +25,6 @@ public sealed class ShopKeyboard : Behaviour
     /// <summary>In the vehicle shop's panel: over to the character shop; in the character shop's: over to the vehicle shop.</summary>
     public Button characterPanelButton = null!;
     public Button vehiclePanelButton = null!;
-    public Button vehicleCloseButton = null!;
-    public Button characterCloseButton = null!;
 
     public ShopRow vehicleRow = null!;
     public ShopRow characterRow = null!;
@@ -43,26 +41,39 @@ public sealed class ShopKeyboard : Behaviour
 
     protected override void Update()
     {
-        var input = World.Input;
+        var ui = UiSystem.Of(World);
         bool vehicleOpen = vehiclePanel.IsOpen;
         bool characterOpen = characterPanel.IsOpen;
-        if (input.PointerPressed) _steering = false;
-        if (input.IsKeyPressed(Key.Left) || input.IsKeyPressed(Key.Right) || input.IsKeyPressed(Key.Up) || input.IsKeyPressed(Key.Down)) _steering = true;
-        ShowFocus(vehicleOpen && _steering);
+        if (World.Input.PointerPressed) _steering = false;
         if (!vehicleOpen && !characterOpen)
         {
-            if (input.IsKeyPressed(VehicleShopKey)) KeyboardControls.Press(vehicleOpenButton);
-            else if (input.IsKeyPressed(CharacterShopKey)) KeyboardControls.Press(characterOpenButton);
+            ShowFocus(false);
+            if (ui.KeyPressed(this, VehicleShopKey)) ui.Press(vehicleOpenButton);
+            else if (ui.KeyPressed(this, CharacterShopKey)) ui.Press(characterOpenButton);
             return;
         }
+        // An open shop holds the input: its keys are asked for by the panel that holds it. Escape
+        // is the panel's own way out.
         var panel = vehicleOpen ? vehiclePanel : characterPanel;
-        if (input.IsKeyPressed(Key.Escape)) KeyboardControls.Press(vehicleOpen ? vehicleCloseButton : characterCloseButton);
-        else if (input.IsKeyPressed(Key.Enter)) KeyboardControls.Press(panel.ShownActionButton());
-        else if (vehicleOpen && input.IsKeyPressed(CharacterShopKey)) KeyboardControls.Press(characterPanelButton);
-        else if (characterOpen && input.IsKeyPressed(VehicleShopKey)) KeyboardControls.Press(vehiclePanelButton);
-        else if (input.IsKeyPressed(Key.Left)) Step(panel, vehicleOpen, -1);
-        else if (input.IsKeyPressed(Key.Right)) Step(panel, vehicleOpen, 1);
-        else if (vehicleOpen && (input.IsKeyPressed(Key.Up) || input.IsKeyPressed(Key.Down))) onSkins = input.IsKeyPressed(Key.Down);
+        var asker = panel.panel.GetComponent<ModalPanel>() ?? (Component)this;
+        bool left = Pressed(ui, asker, Key.Left, Key.PadLeft), right = Pressed(ui, asker, Key.Right, Key.PadRight);
+        bool up = Pressed(ui, asker, Key.Up, Key.PadUp), down = Pressed(ui, asker, Key.Down, Key.PadDown);
+        if (left || right || up || down) _steering = true;
+        ShowFocus(vehicleOpen && _steering);
+        if (Pressed(ui, asker, Key.Enter, Key.PadA)) PressShown(ui, panel.ShownActionButton());
+        else if (vehicleOpen && ui.KeyPressed(asker, CharacterShopKey)) ui.Press(characterPanelButton);
+        else if (characterOpen && ui.KeyPressed(asker, VehicleShopKey)) ui.Press(vehiclePanelButton);
+        else if (left) Step(panel, vehicleOpen, -1);
+        else if (right) Step(panel, vehicleOpen, 1);
+        else if (vehicleOpen && (up || down)) onSkins = down;
+    }
+
+    /// <summary>A key, or the pad's button that does the same, pressed for the shops.</summary>
+    private static bool Pressed(UiSystem ui, Component asker, Key key, Key pad) => ui.KeyPressed(asker, key) || ui.KeyPressed(asker, pad);
+
+    private static void PressShown(UiSystem ui, Button? button)
+    {
+        if (button is not null) ui.Press(button);
     }
 
     /// <summary>Presses the next tile along the row that a click could press.</summary>
@@ -101,8 +112,7 @@ public sealed class ShopKeyboard : Behaviour
         if (rect is null || button is null) return false;
         Vector2 middle = rect.ScreenRect.Center;
         if (UiSystem.TargetOf(ui.Raycast(middle)) != button) return false;
-        KeyboardControls.Press(button);
-        return true;
+        return ui.Press(button);
     }
 
     private void ShowFocus(bool vehicleOpen)

@@ -18,4 +18,8 @@ public sealed class UIManager : StatedBehaviour
     public Lumo_UI_Tutorial tutorialPanel = null!;
     public VehicleShop vehicleShop = null!;
     public CharacterShop characterShop = null!;
+    public RequestStoreReview requestStoreReview = null!;
+    public SettingsPanel settingsPanel = null!;
+    public PausePanel pausePanel = null!;
+    public Lumo_UI_FPS fps = null!;
 }

@@ -81,6 +81,7 @@ public static class ShopUi
 
         var vehicleCard = Card(world, vehicleRoot, vehiclePanel, VehicleContentHeight);
         var (toCharacters, vehicleClose) = Header(world, vehicleCard.Content, vehicleShop: true);
+        BackOutWith(vehiclePanel, vehicleClose);
         toCharacters.OnClick.AddListener(vehicles.CHARACTERPANELBUTTON);
         vehicleClose.OnClick.AddListener(vehicles.SHOPCLOSE);
         var vehicleRow = ItemRow(world, vehicleCard.Content, vehiclePanel, vehicles.vehicleDatas.Length, lockTakesClicks: true, out var itemFocus);
@@ -91,6 +92,7 @@ public static class ShopUi
 
         var characterCard = Card(world, characterRoot, characterPanel, CharacterContentHeight);
         var (toVehicles, characterClose) = Header(world, characterCard.Content, vehicleShop: false);
+        BackOutWith(characterPanel, characterClose);
         toVehicles.OnClick.AddListener(characters.VEHICLEPANELBUTTON);
         characterClose.OnClick.AddListener(characters.SHOPCLOSE);
         var characterRow = ItemRow(world, characterCard.Content, characterPanel, content.Records.Characters.Count, lockTakesClicks: false, out _);
@@ -106,16 +108,34 @@ public static class ShopUi
         keys.characterOpenButton = characterOpen;
         keys.characterPanelButton = toCharacters;
         keys.vehiclePanelButton = toVehicles;
-        keys.vehicleCloseButton = vehicleClose;
-        keys.characterCloseButton = characterClose;
         keys.vehicleRow = vehicleRow;
         keys.characterRow = characterRow;
         keys.itemRowFocus = itemFocus;
         keys.skinRowFocus = skinFocus;
 
+        KeysOfTheirOwn(canvas.Transform);
+
         ui.vehicleShop = vehicles;
         ui.characterShop = characters;
         return (vehicles, characters);
+    }
+
+    /// <summary>An open shop holds the input, as a panel that asks something does: Escape (or the
+    /// pad's B) backs out of it through its close button.</summary>
+    private static void BackOutWith(ShopPanel panel, Button close)
+    {
+        var modal = panel.panel.AddComponent<ModalPanel>();
+        var world = panel.World;
+        modal.OnCancel.AddListener(() => UiSystem.Of(world).Press(close));
+    }
+
+    /// <summary>The shops' keys are their own (the arrows step along the rows of tiles, Enter takes
+    /// the action button): the interface's own selection ring does not move among their controls.</summary>
+    private static void KeysOfTheirOwn(Transform canvas)
+    {
+        var selectables = new List<Selectable>();
+        canvas.SceneObject.GetComponentsInChildren(selectables, includeInactive: true);
+        foreach (var selectable in selectables) selectable.Navigable = false;
     }
 
     /// <summary>The shop's records in the order of its tiles.</summary>
