@@ -17,6 +17,12 @@ public sealed class ShopSheet : Behaviour
     /// <summary>Room left above a card at the side for the coin counter.</summary>
     public const float TopBarHeight = 170f;
 
+    /// <summary>The strip along the bottom that the banner ad takes.</summary>
+    public const float BannerHeight = 150f;
+
+    /// <summary>Room above and below the contents of a card at the side.</summary>
+    public const float SidePadding = 40f;
+
     /// <summary>The card.</summary>
     public RectTransform sheet = null!;
 
@@ -60,28 +66,35 @@ public sealed class ShopSheet : Behaviour
         if (area.X <= 0f || area.Y <= 0f) return;
         _area = area;
         IsSideBySide = _area.X >= _area.Y * SideBySideAspect;
-        Vector2 size;
+        var natural = content.SizeDelta;
+        float fit;
         if (IsSideBySide)
         {
-            // Down the right half, below the bar at the top where the coin counter stays in sight.
+            // In the right half, between the bar at the top where the coin counter stays in sight
+            // and the banner's strip at the bottom, as tall as its contents.
+            var room = new Vector2(_area.X * 0.5f, _area.Y - TopBarHeight - BannerHeight);
+            fit = MathF.Min(1f, MathF.Min(room.X / natural.X, room.Y / (natural.Y + 2f * SidePadding)));
             sheet.AnchorMin = new Vector2(0.5f, 0f);
-            sheet.AnchorMax = new Vector2(1f, 1f);
-            sheet.Pivot = new Vector2(1f, 0f);
-            sheet.AnchoredPosition = Vector2.Zero;
-            sheet.SizeDelta = new Vector2(0f, -TopBarHeight);
-            size = new Vector2(_area.X * 0.5f, _area.Y - TopBarHeight);
+            sheet.AnchorMax = new Vector2(1f, 0f);
+            sheet.Pivot = new Vector2(0.5f, 0.5f);
+            sheet.AnchoredPosition = new Vector2(0f, BannerHeight + room.Y * 0.5f);
+            sheet.SizeDelta = new Vector2(0f, (natural.Y + 2f * SidePadding) * fit);
         }
         else
         {
+            // Along the bottom, the banner's strip under its contents.
+            fit = MathF.Min(1f, MathF.Min(_area.X / natural.X, tallHeight / natural.Y));
             sheet.AnchorMin = Vector2.Zero;
             sheet.AnchorMax = new Vector2(1f, 0f);
             sheet.Pivot = new Vector2(0.5f, 0f);
             sheet.AnchoredPosition = Vector2.Zero;
             sheet.SizeDelta = new Vector2(0f, tallHeight);
-            size = new Vector2(_area.X, tallHeight);
         }
-        var natural = content.SizeDelta;
-        float fit = MathF.Min(1f, MathF.Min(size.X / natural.X, size.Y / natural.Y));
+        // Along the bottom the contents hang from the card's top; at the side they fill its middle.
+        var hold = IsSideBySide ? new Vector2(0.5f, 0.5f) : new Vector2(0.5f, 1f);
+        content.AnchorMin = hold;
+        content.AnchorMax = hold;
+        content.Pivot = hold;
         content.AnchoredPosition = Vector2.Zero;
         content.Transform.LocalScale = new Vector3(MathF.Max(fit, 0.1f), MathF.Max(fit, 0.1f), 1f);
         // A window turned or resized while the shop is open: the showroom moves to the new free part.

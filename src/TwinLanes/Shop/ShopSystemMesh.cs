@@ -231,7 +231,24 @@ public sealed class ShopSystemMesh : Behaviour
         Vector3 aim = eye + Vector3.Transform(ray * ViewDistance, look);
         Transform.LocalPosition = aim - new Vector3(0f, displayHeight, 0f);
         Vector3 toEye = eye - Transform.LocalPosition;
-        Transform.LocalRotation = Rotations.FromEuler(0f, MathF.Atan2(toEye.X, toEye.Z) * Rotations.Rad2Deg, 0f);
+        var facing = Rotations.FromEuler(0f, MathF.Atan2(toEye.X, toEye.Z) * Rotations.Rad2Deg, 0f);
+        Transform.LocalRotation = Upright(Vector3.Normalize(aim - eye), Vector3.Transform(Vector3.UnitY, look)) * facing;
+    }
+
+    /// <summary>
+    /// The turn about the line of sight that makes uprights stand upright on the screen. Off the
+    /// middle of a view that looks down, uprights lean towards the point below the eye; turning the
+    /// showroom about the line it is seen along undoes that lean and keeps the view from above.
+    /// </summary>
+    private static Quaternion Upright(Vector3 sight, Vector3 screenUp)
+    {
+        Vector3 up = Vector3.UnitY - Vector3.Dot(Vector3.UnitY, sight) * sight;
+        Vector3 want = screenUp - Vector3.Dot(screenUp, sight) * sight;
+        if (up.LengthSquared() < 1e-6f || want.LengthSquared() < 1e-6f) return Quaternion.Identity;
+        up = Vector3.Normalize(up);
+        want = Vector3.Normalize(want);
+        float angle = MathF.Atan2(Vector3.Dot(Vector3.Cross(up, want), sight), Vector3.Dot(up, want));
+        return Quaternion.CreateFromAxisAngle(sight, angle);
     }
 
     private readonly record struct FireworkCopy(SceneObject Copy, int Template, float HideAt);

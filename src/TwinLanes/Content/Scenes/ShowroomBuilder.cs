@@ -139,15 +139,19 @@ public static class ShowroomBuilder
         root.Transform.LocalPosition = new Vector3(-0.95f, 2.65f, 0f);
         root.Transform.LocalEulerAngles = new Vector3(-35f, 0f, 0f);
         var shape = new Model3D("Speech Bubble");
-        shape.Add(new MeshPart(Shape.Sphere(0.5f, 24), new Vector3(0f, 0f, -0.04f), Quaternion.Identity, new Vector3(2.56f, 0.78f, 0.16f), BubbleInk));
-        shape.Add(new MeshPart(Shape.Sphere(0.5f, 24), Vector3.Zero, Quaternion.Identity, new Vector3(2.46f, 0.68f, 0.2f), BubbleColor));
+        // Flat, so that seen from the side of the view its front does not rise over the line.
+        shape.Add(new MeshPart(Shape.Sphere(0.5f, 24), new Vector3(0f, 0f, -0.03f), Quaternion.Identity, new Vector3(2.56f, 0.78f, 0.04f), BubbleInk));
+        shape.Add(new MeshPart(Shape.Sphere(0.5f, 24), Vector3.Zero, Quaternion.Identity, new Vector3(2.46f, 0.68f, 0.05f), BubbleColor));
         shape.Add(Shape.Cone(0.12f, 0.34f, 10), new Vector3(0.62f, -0.36f, 0f), new Vector3(0f, 0f, -150f), BubbleColor);
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Model = shape;
         renderer.Material = new Material(Color.White, emission: 1f);
         var labelObject = world.CreateObject("Line", root.Transform);
-        labelObject.Transform.LocalPosition = new Vector3(0f, 0f, 0.16f);
+        labelObject.Transform.LocalPosition = new Vector3(0f, 0f, 0.12f);
+        // Lying on the bubble, read from the front: turned round, its right is the camera's right.
+        labelObject.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         var label = labelObject.AddComponent<TextLabel3D>();
+        label.Billboard = false;
         label.Size = 0.24f;
         label.Color = BubbleInk;
         label.OutlineWidth = 0f;
