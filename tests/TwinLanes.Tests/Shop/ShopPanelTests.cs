@@ -114,6 +114,21 @@ public class ShopPanelTests
     }
 
     [Fact]
+    public void A_pad_steps_along_the_tiles_takes_the_action_button_and_backs_out()
+    {
+        using var rig = new ShopRig(coins: 1000);
+        rig.Key(ShopKeyboard.CharacterShopKey);
+        rig.Key(Key.PadRight);
+        Assert.Equal(1, rig.Characters.selectedCharacterID);
+        rig.Key(Key.PadA);
+        Assert.True(rig.Characters.IsOwned(1));
+        rig.Key(Key.PadB);
+        Assert.False(rig.CharacterPanel.IsOpen);
+        // Behind the open shop nothing took the keys: the race has not started.
+        Assert.False(rig.Player.vehicle.startRace);
+    }
+
+    [Fact]
     public void The_wheel_over_a_row_that_overflows_brings_the_next_tiles_in()
     {
         using var rig = new ShopRig();

@@ -23,7 +23,7 @@ public class ShopWindowTests
     public void Both_shops_show_their_models_on_the_tiles_and_in_the_showroom(int width, int height)
     {
         using var rig = new ShopRig(level: 6, coins: 5000, screen: new Vector2(width, height));
-        ScreenCapture? vehicles = null, characters = null;
+        ScreenCapture? start = null, vehicles = null, characters = null;
         Vector3 vehiclesPedestal = default, charactersPedestal = default;
         var window = new WindowHost(rig.World, new WindowHostOptions
         {
@@ -34,7 +34,11 @@ public class ShopWindowTests
         {
             switch (host.FramesDrawn)
             {
-                case 3: Tap(rig, ShopUi.VehicleOpenName); break;
+                case 2: host.RequestScreenshot(Shot("start", width, height)); break;
+                case 3:
+                    start = host.LastCapture;
+                    Tap(rig, ShopUi.VehicleOpenName);
+                    break;
                 case 70:
                     vehiclesPedestal = Pedestal(rig);
                     host.RequestScreenshot(Shot("vehicles", width, height));
@@ -54,9 +58,17 @@ public class ShopWindowTests
             }
         };
         Assert.Equal(WindowHost.ExitOk, window.Run());
+        Assert.NotNull(start);
         Assert.NotNull(vehicles);
         Assert.NotNull(characters);
         Assert.Equal(new Vector2(width, height), new Vector2(vehicles!.Width, vehicles.Height));
+        // The open buttons stand whole on the start screen.
+        var screen = new RectF(0f, 0f, width, height);
+        foreach (var open in new[] { rig.Vehicles.openButton, rig.Characters.openButton })
+        {
+            var r = open.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(screen.Contains(new Vector2(r.Left, r.Top)) && screen.Contains(new Vector2(r.Right - 1f, r.Bottom - 1f)), $"{open.Name} at {r}");
+        }
 
         // Every tile in view shows its vehicle in the colours of the vehicle's first skin, and each
         // skin tile that skin's colours.

@@ -113,7 +113,8 @@ public static class ShopUi
         keys.itemRowFocus = itemFocus;
         keys.skinRowFocus = skinFocus;
 
-        KeysOfTheirOwn(canvas.Transform);
+        KeysOfTheirOwn(vehiclePanel.panel.Transform);
+        KeysOfTheirOwn(characterPanel.panel.Transform);
 
         ui.vehicleShop = vehicles;
         ui.characterShop = characters;
@@ -129,12 +130,13 @@ public static class ShopUi
         modal.OnCancel.AddListener(() => UiSystem.Of(world).Press(close));
     }
 
-    /// <summary>The shops' keys are their own (the arrows step along the rows of tiles, Enter takes
-    /// the action button): the interface's own selection ring does not move among their controls.</summary>
-    private static void KeysOfTheirOwn(Transform canvas)
+    /// <summary>An open shop's keys are its own (the arrows step along the rows of tiles, Enter takes
+    /// the action button): the interface's own selection ring does not move among the controls of
+    /// its panel. The open buttons on the start screen take the ring like any button there.</summary>
+    private static void KeysOfTheirOwn(Transform panel)
     {
         var selectables = new List<Selectable>();
-        canvas.SceneObject.GetComponentsInChildren(selectables, includeInactive: true);
+        panel.SceneObject.GetComponentsInChildren(selectables, includeInactive: true);
         foreach (var selectable in selectables) selectable.Navigable = false;
     }
 
@@ -178,7 +180,7 @@ public static class ShopUi
         mark.RectTransform!.Place(Top, Top, new Vector2(0f, -16f), new Vector2(140f, 140f));
         var text = Label(world, "Caption", image.Transform, caption, 40f);
         text.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(190f, 56f));
-        KeyCap(world, image.Transform, key, new Vector2(left ? 1f : 0f, 0f));
+        KeyCap(world, image.Transform, key, new Vector2(left ? 0f : 1f, 1f), overCorner: true);
 
         var attention = LevelUi.Rounded(world, "Attention", image.Transform, ShopTiles.AttentionRed, 0f);
         attention.Picture = new CirclePicture();
