@@ -83,11 +83,9 @@ public static class GameLauncher
 
         if (options.Level is int level)
         {
-            if (!content.Levels.ContainsKey(level))
+            if (content.WhyNotPlayable(level) is { } why)
             {
-                errors.WriteLine(content.BrokenLevels.TryGetValue(level, out var broken)
-                    ? $"Level {level} cannot be played: {broken.Message}"
-                    : $"There is no level {level}: the levels are {string.Join(", ", content.LevelNumbers)}.");
+                errors.WriteLine(why);
                 return false;
             }
             // Like the developer panel's level select: the stored record is read, changed and saved,
@@ -100,7 +98,7 @@ public static class GameLauncher
 
         world = new World(options.Seed);
         SetUpPublisherServices(world, content, options, dataDirectory);
-        session = new GameSession { QuitOnLevelError = options.Headless };
+        session = new GameSession { QuitOnLevelError = options.Headless, DevOption = options.Dev };
         GameScenes.Register(world, content, session);
         AddRunTools(world, content, session, options);
         return true;
