@@ -1,17 +1,22 @@
 using BenchmarkDotNet.Running;
+using TwinLanes.Bench.Ramp;
 using TwinLanes.Bench.Races;
 
 namespace TwinLanes.Bench;
 
 /// <summary>
 /// Runs the benchmarks named on the command line, e.g. `--filter *FrameLoop*`, or with
-/// `--race-profile` one measured race (see <see cref="RaceProfile"/>).
+/// `--race-profile` one measured race (see <see cref="RaceProfile"/>), or with `ramp` the difficulty
+/// ramp of the levels (see <see cref="RampCommand"/>), or with `crowd-cost` what the spectators add to
+/// a frame's drawing (see <see cref="Crowd.CrowdCost"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--race-profile") return RaceProfile.Run(args);
+        if (args.Length > 0 && args[0] == "ramp") return RampCommand.Run(args);
+        if (args.Length > 0 && args[0] == "crowd-cost") return Crowd.CrowdCost.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -9,8 +9,9 @@ using TwinLanes.UI;
 namespace TwinLanes.Bench.Races;
 
 /// <summary>
-/// One headless race of a level with the bot playing each platform's best kind, brought up to the
-/// tap on the start screen so that building the scenes stays out of what is measured.
+/// One headless race of a level with a bot (by default the one playing each platform's best kind),
+/// brought up to the tap on the start screen so that building the scenes stays out of what is
+/// measured.
 /// </summary>
 public sealed class RaceDriver : IDisposable
 {
@@ -22,12 +23,14 @@ public sealed class RaceDriver : IDisposable
     private readonly KeyValueStore _store = KeyValueStore.OpenInMemory();
     private readonly GameSession _session;
     private readonly Action _decide;
+    private readonly Action _won;
 
-    public RaceDriver(int level)
+    public RaceDriver(int level, AutoplayMode mode = AutoplayMode.Optimal, ulong seed = 1)
     {
         // Fresh records for every race: progress carried over would move the run to the next level.
         var content = LoadContent();
-        var options = new GameOptions { Level = level, Autoplay = AutoplayMode.Optimal, Races = 1, Headless = true };
+        Content = content;
+        var options = new GameOptions { Level = level, Autoplay = mode, Seed = seed, Races = 1, Headless = true };
         if (!GameLauncher.TryPrepare(options, content, _store, Console.Error, out var world, out _session))
             throw new InvalidOperationException($"Level {level} could not be prepared.");
         world.FindFirst<RaceReporter>()!.output = TextWriter.Null;
@@ -43,7 +46,9 @@ public sealed class RaceDriver : IDisposable
         // The race is decided when the finish (or a fall) calls it, not when its result panel is
         // left: the panels' timers and the next level's build are not the race.
         _decide = () => Decided = true;
+        _won = () => Won = true;
         EventManager.LevelManagerWin.Add(_decide);
+        EventManager.LevelManagerWin.Add(_won);
         EventManager.LevelManagerLose.Add(_decide);
     }
 
@@ -53,6 +58,12 @@ public sealed class RaceDriver : IDisposable
     public double TapTime { get; }
 
     public bool Decided { get; private set; }
+
+    /// <summary>The player reached the finish first.</summary>
+    public bool Won { get; private set; }
+
+    /// <summary>The level's content, as loaded for this race.</summary>
+    public GameContent Content { get; }
 
     /// <summary>Game seconds from the tap to now.</summary>
     public double SimulatedSeconds => Host.World.Time.TimeAsDouble - TapTime;
@@ -88,6 +99,7 @@ public sealed class RaceDriver : IDisposable
     public void Dispose()
     {
         EventManager.LevelManagerWin.Remove(_decide);
+        EventManager.LevelManagerWin.Remove(_won);
         EventManager.LevelManagerLose.Remove(_decide);
         Host.World.Dispose();
         _store.Dispose();

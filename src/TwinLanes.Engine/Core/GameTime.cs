@@ -6,7 +6,10 @@ namespace TwinLanes.Engine.Core;
 /// </summary>
 public sealed class GameTime
 {
-    private float _fixedDeltaTime = 0.02f;
+    /// <summary>The physics step a world starts with.</summary>
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    private float _fixedDeltaTime = DefaultFixedDeltaTime;
     private float _timeScale = 1f;
     private float _maximumDeltaTime = 1f / 3f;
     private int _maxFixedStepsPerFrame = 8;

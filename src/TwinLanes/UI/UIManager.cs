@@ -14,4 +14,5 @@ public sealed class UIManager : StatedBehaviour
     public Lumo_UI_LosePanel losePanel = null!;
     public Lumo_UI_ProgressBar_Slider progressBar = null!;
     public Lumo_UI_CoinPanel coinPanel = null!;
+    public Lumo_UI_Tutorial tutorialPanel = null!;
 }

@@ -124,14 +124,20 @@ public sealed class DrawListTests
             t.Renderers.BuildDrawList(t.Camera, list);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        // The least of three windows: an allocation per frame shows in every window, while the
+        // runtime's one-off work (code being re-compiled under load) lands in one of them.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3; window++)
         {
-            emitter.Transform.Position += new Vector3(0f, 0f, 0.2f);
-            t.Host.RunFrame();
-            t.Renderers.BuildDrawList(t.Camera, list);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++)
+            {
+                emitter.Transform.Position += new Vector3(0f, 0f, 0.2f);
+                t.Host.RunFrame();
+                t.Renderers.BuildDrawList(t.Camera, list);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         Assert.True(emitter.AliveCount > 10);

@@ -12,15 +12,20 @@ public sealed class AuthoredLevelTests
 
     public static TheoryData<int> Numbers => new() { 1, 2, 3, 4, 5 };
 
+    public static TheoryData<int> All => new(Enumerable.Range(1, 30));
+
+    /// <summary>The levels after the first fifteen, each of which brings one idea of its own.</summary>
+    private static IEnumerable<LevelDefinition> Later => Levels.Where(l => l.Number >= 16);
+
     [Fact]
-    public void The_fifteen_levels_load()
+    public void The_thirty_levels_load()
     {
-        Assert.Equal(Enumerable.Range(1, 15), Levels.Select(l => l.Number));
+        Assert.Equal(Enumerable.Range(1, 30), Levels.Select(l => l.Number));
         Assert.All(Levels, l => Assert.Equal(LevelLoader.FileNameFor(l.Number), l.File));
     }
 
     [Theory]
-    [MemberData(nameof(Numbers))]
+    [MemberData(nameof(All))]
     public void Each_level_is_a_short_race_that_needs_changing_kinds(int number)
     {
         var level = Levels[number - 1];
@@ -47,7 +52,7 @@ public sealed class AuthoredLevelTests
     }
 
     [Theory]
-    [MemberData(nameof(Numbers))]
+    [MemberData(nameof(All))]
     public void Every_offered_button_is_the_right_one_somewhere(int number)
     {
         var level = Levels[number - 1];
@@ -58,11 +63,34 @@ public sealed class AuthoredLevelTests
     [Fact]
     public void The_levels_start_easy_and_get_busier()
     {
-        Assert.Equal(3, Levels[0].OptimalTypes.Count);
-        Assert.All(Levels, l => Assert.InRange(l.OptimalTypes.Count, 3, 4));
-        var meanLength = Levels.Select(l => l.PlayerPlatforms.Average(p => p.Length)).ToArray();
+        // Level 1 teaches two kinds, the next tutorials one button more each.
+        Assert.Equal(2, Levels[0].OptimalTypes.Count);
+        Assert.Equal(3, Levels[1].OptimalTypes.Count);
+        Assert.Equal(4, Levels[2].OptimalTypes.Count);
+        Assert.All(Levels.Skip(1), l => Assert.InRange(l.OptimalTypes.Count, 3, 4));
+        // Through the first fifteen the platforms get shorter; later levels vary the pace one idea
+        // at a time (long straights among them), and their difficulty is held by the ramp.
+        var meanLength = Levels.Take(15).Select(l => l.PlayerPlatforms.Average(p => p.Length)).ToArray();
         for (int i = 1; i < meanLength.Length; i++)
             Assert.True(meanLength[i] < meanLength[i - 1], $"level {i + 1}'s platforms are not shorter than level {i}'s");
+    }
+
+    [Fact]
+    public void The_later_levels_make_every_kind_the_best_somewhere_and_use_every_zone()
+    {
+        var bests = Later.SelectMany(l => l.PlayerPlatforms).Select(p => p.Best).ToHashSet();
+        Assert.Equal(Enum.GetValues<VehicleType>().Where(k => k != VehicleType.Null).Order(), bests.Order());
+        var zones = Later.SelectMany(l => l.PlayerPlatforms).SelectMany(p => p.Zones).Select(z => z.Zone).ToHashSet();
+        Assert.Equal(Enum.GetValues<ZoneKind>().Order(), zones.Order());
+    }
+
+    [Fact]
+    public void Only_the_first_three_levels_teach()
+    {
+        Assert.All(Levels, l => Assert.Equal(l.Number <= 3, l.Tutorial.Count > 0));
+        Assert.True(Levels[0].Tutorial[0].SlowMotion, "the first hint of the game runs in slow motion");
+        Assert.Equal(new VehicleType?[] { null, VehicleType.ATV }, Levels[1].Tutorial.Select(t => t.Button));
+        Assert.Equal(VehicleType.Tractor, Levels[2].Tutorial[^1].Button);
     }
 
     [Fact]

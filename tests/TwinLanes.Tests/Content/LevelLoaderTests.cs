@@ -85,6 +85,19 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.Equal(230f, level.FinishZ);
     }
 
+    [Fact]
+    public void A_trigger_hands_the_opponent_the_button_it_introduces_else_the_kind_it_teaches()
+    {
+        string json = ContentFolder.Patch(LevelFixture.Level, "$.tutorial",
+            """[{"platform": 1, "slowMotion": true}, {"platform": 2, "button": "Tractor"}, {"platform": 3, "kind": "Tractor"}]""");
+        var level = LevelLoader.Load(_folder.Write("level-01.json", json));
+        Assert.Equal(
+            new[] { new TutorialTriggerDefinition(1, null, VehicleType.ATV, true), new TutorialTriggerDefinition(2, VehicleType.Tractor, VehicleType.Tractor, false),
+                new TutorialTriggerDefinition(3, null, VehicleType.Tractor, false) },
+            level.Tutorial);
+        Assert.Empty(LoadFixture().Tutorial);
+    }
+
     [Theory]
     [InlineData("$.optimalTypes[1]", "\"atv\"", "$.optimalTypes[1]", "unknown vehicle kind 'atv'; allowed (exactly as written): Motorcycle, SUV, SpeedBoat, Glider, ATV, Formula1")]
     [InlineData("$.startKind", "\"Null\"", "$.startKind", "Null is the look before the first kind")]
@@ -135,6 +148,18 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("$.platforms[1]", "\"Dirt\"", "$.platforms[1]", "must be an object, got a string (\"Dirt\")")]
     [InlineData("$.enemyPlatforms", """[{"terrain": "Road", "length": 100}]""", "$.enemyPlatforms", "lane is 100 long but the player's lane is 220; both lanes must end at the finish")]
     [InlineData("$.enemyPlatforms", """[{"terrain": "Road", "length": 220, "best": "ATV"}]""", "$.enemyPlatforms[0].best", "ATV (12) is not the fastest")]
+    [InlineData("$.tutorial", """[{"platform": 1, "slowMotion": true}, {"platform": 2, "button": "Tractor"}]""", null, null)] // loads
+    [InlineData("$.tutorial", """[{"platform": 4}]""", "$.tutorial[0].platform", "there is no platform 4: the player's lane has 4 (0 to 3)")]
+    [InlineData("$.tutorial", """[{"platform": 1, "button": "Tram"}]""", "$.tutorial[0].button", "Tram is not one of the offered kinds (optimalTypes: Formula1, ATV, Tractor), so it has no button")]
+    [InlineData("$.tutorial", """[{"platform": 1, "kind": "Glider"}]""", "$.tutorial[0].kind", "Glider is not one of the offered kinds")]
+    [InlineData("$.tutorial", """[{"platform": 3, "button": "ATV"}]""", "$.tutorial[0].button", "ATV is the best kind of $.platforms[1], before this trigger shows its button")]
+    [InlineData("$.tutorial", """[{"platform": 1, "button": "Formula1"}]""", "$.tutorial[0].button", "Formula1 is the start kind")]
+    [InlineData("$.tutorial", """[{"platform": 1}, {"platform": 1}]""", "$.tutorial[1].platform", "platform 1 already has a trigger ($.tutorial[0])")]
+    [InlineData("$.tutorial", """[{"platform": 1, "button": "ATV"}, {"platform": 2, "button": "ATV"}]""", "$.tutorial[1].button", "ATV is already introduced by $.tutorial[0]")]
+    [InlineData("$.tutorial", """[{"platform": 1, "slow": true}]""", "$.tutorial[0].slow", "unknown key 'slow'")]
+    [InlineData("$.tutorial", """[{"slowMotion": true}]""", "$.tutorial[0].platform", "required key is missing")]
+    [InlineData("$.tutorial", "[]", "$.tutorial", "a tutorial needs at least one trigger")]
+    [InlineData("$.tutorial", """{"platform": 1}""", "$.tutorial", "must be an array, got an object")]
     public void A_faulty_level_names_the_file_the_path_and_the_problem(string patch, string? value, string? path, string? problem)
     {
         string file = _folder.WritePatched("level-01.json", LevelFixture.Level, patch, value);

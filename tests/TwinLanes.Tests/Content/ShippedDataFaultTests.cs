@@ -83,11 +83,11 @@ public sealed class ShippedDataFaultTests : IDisposable
     public void A_level_count_beyond_the_level_files_stops_the_start()
     {
         string path = Path.Combine(_assets.Path, "data", "game-data.json");
-        File.WriteAllText(path, ContentFolder.Patch(File.ReadAllText(path), "$.levelCount", "16"));
+        File.WriteAllText(path, ContentFolder.Patch(File.ReadAllText(path), "$.levelCount", "31"));
         var errors = new StringWriter();
 
         Assert.False(GameContent.TryLoad(_assets.Path, errors, out _));
-        AssertNames(errors.ToString().TrimEnd('\n'), "game-data.json", "$.levelCount", "is 16 but there is no level-16.json in the levels folder");
+        AssertNames(errors.ToString().TrimEnd('\n'), "game-data.json", "$.levelCount", "is 31 but there is no level-31.json in the levels folder");
     }
 
     /// <summary>Spoils the file as <paramref name="fault"/> says; returns the JSON path the error must name.</summary>

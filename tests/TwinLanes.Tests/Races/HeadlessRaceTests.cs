@@ -41,11 +41,16 @@ public partial class HeadlessRaceTests
     /// <summary>
     /// Where the difficulty ramp leaves a player who changes only once half of each platform is
     /// behind. Levels 1 to 5 are ground only, with slow opponents: a late change costs time but
-    /// still wins. Every later level has a water or an air gap that holds up only its best kind,
-    /// so a vehicle still in the kind it arrived in sinks before it is halfway across; level 7,
-    /// the one without, has an obstacle before the middle of its platform that holds it for good.
+    /// still wins. Levels 6 to 8 bring water, air and obstacles where a late change survives them
+    /// (the gaps follow ground on which the floating or flying kind is already the best, the
+    /// obstacles stand past the middle), against opponents just slow enough. From level 9 on a
+    /// gap comes after ground of another best kind, which sinks a vehicle still in the kind it
+    /// arrived in before it is halfway across.
     /// </summary>
-    public const int LastLevelWonByALateChange = 5;
+    public const int LastLevelWonByALateChange = 8;
+
+    /// <summary>Before level 10 a late player is not sent home within the first seconds.</summary>
+    public const double EarliestLateLossBeforeLevelTen = 10.0;
 
     public static TheoryData<int, ulong> LevelsAndSeeds()
     {
@@ -64,6 +69,7 @@ public partial class HeadlessRaceTests
     {
         var late = Race(level, AutoplayMode.Late, seed);
         Assert.Equal(level <= LastLevelWonByALateChange ? "win" : "lose", late.Result);
+        if (level < 10 && late.Result == "lose") Assert.True(late.Seconds > EarliestLateLossBeforeLevelTen, $"lost after {late.Seconds} s");
     }
 
     [Fact]

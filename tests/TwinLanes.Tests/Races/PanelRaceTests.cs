@@ -103,14 +103,16 @@ public sealed class PanelRaceTests : IDisposable
     [Fact]
     public void A_rescue_through_a_watched_ad_resumes_the_race_once_and_the_next_loss_leaves_only_the_restart()
     {
-        using var run = new RaceRun(new GameOptions { Level = 1, Autoplay = AutoplayMode.None, AutoplayRescue = true, Races = 1, DataDir = _dataDir });
+        // Level 6, whose harbour sinks an idle player again after the rescue: on the first
+        // levels an idle player put level with a slowed opponent can still win.
+        using var run = new RaceRun(new GameOptions { Level = 6, Autoplay = AutoplayMode.None, AutoplayRescue = true, Races = 1, DataDir = _dataDir });
         int rescues = RescuesWhileRacing(run);
 
         Assert.Equal(1, rescues);
         Assert.False(_log.Contains(LogLevel.Warning, "Rewarded Not Loaded"));
-        Assert.Matches("^race level=1 levelLoop=1 result=lose ", RaceLine(run));
+        Assert.Matches("^race level=6 levelLoop=6 result=lose ", RaceLine(run));
         // Left by the restart button, which gives the rescue back to the next try.
         Assert.Equal(0, run.Store.GetInt(Orvell.SDKManager.RescueScreenKey, -1));
-        Assert.Equal(LevelScenes.NameOf(1), run.Host.World.Scenes.ActiveScene!.Name);
+        Assert.Equal(LevelScenes.NameOf(6), run.Host.World.Scenes.ActiveScene!.Name);
     }
 }

@@ -14,8 +14,9 @@ public sealed class LevelDefinition
         string file, int number, string name, VehicleType startKind, VehicleType[] optimalTypes,
         float laneSpacing, float enemySpeedMultiple, SceneryDefinition scenery, PlatformDefinition start,
         PlatformDefinition[] playerPlatforms, PlatformDefinition[] enemyPlatforms, bool enemyMirrorsPlayer,
-        PlatformDefinition finish)
+        PlatformDefinition finish, TutorialTriggerDefinition[] tutorial)
     {
+        Tutorial = tutorial;
         File = file;
         Number = number;
         Name = name;
@@ -63,6 +64,9 @@ public sealed class LevelDefinition
     public bool EnemyMirrorsPlayer { get; }
 
     public PlatformDefinition Finish { get; }
+
+    /// <summary>The hints of a tutorial level, in file order; empty for a level without a tutorial.</summary>
+    public IReadOnlyList<TutorialTriggerDefinition> Tutorial { get; }
 
     /// <summary>The z at which a vehicle reaches the finish platform, and so ends the race.</summary>
     public float FinishZ => Finish.Z;

@@ -11,7 +11,7 @@ internal static class LevelReader
     private static readonly string[] Keys =
     {
         "number", "name", "startKind", "optimalTypes", "laneSpacing", "enemySpeedMultiple", "scenery",
-        "start", "platforms", "enemyPlatforms", "finish",
+        "start", "platforms", "enemyPlatforms", "finish", TutorialReader.Key,
     };
 
     private static readonly string[] SceneryKeys = { "theme", "density" };
@@ -56,10 +56,12 @@ internal static class LevelReader
         if (root.Value("finish", required: true) is JsonElement f)
             finish = PlatformReader.Read(f, root.PathOf("finish"), PlatformRole.Finish, 0, startLength + playerLength, catalogue, offered, errors, out _);
 
+        var tutorial = TutorialReader.Read(root, start, player, offered, startKind);
+
         if (errors.Count > before) return null;
         return new LevelDefinition(
             file, number!.Value, name!, startKind!.Value, offered!, laneSpacing, enemyMultiple, scenery!, start!,
-            player!, enemy ?? player!, enemy == null, finish!);
+            player!, enemy ?? player!, enemy == null, finish!, tutorial!);
     }
 
     private static VehicleType[]? ReadOffered(JsonObjectReader root)

@@ -39,7 +39,10 @@ public static class LevelScene
         levelManager.optimalTypes = new List<Vehicles.VehicleType>(level.OptimalTypes);
 
         var ui = LevelUi.Build(world, level.OptimalTypes, level.PlayerPlatforms.Count);
+        // After the level manager: its race set-up gives the opponent the kinds the tutorial holds back.
+        TutorialBuilder.Build(world, level, track, vehicles.Opponent.SceneObject.GetComponent<Vehicles.AIVehicleController>()!, ui.controlPanel);
         SceneryPlacer.Build(world, level, track.EnemyX, track.PlayerX);
+        CrowdBuilder.Build(world, level, track.EnemyX, world.Random.Seed);
 
         var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
         gm.sceneType = SceneType.Game;

@@ -28,6 +28,8 @@ public static class LevelUi
         ui.coinPanel = BuildCoinPanel(world, canvas.Transform);
         ui.controlPanel = BuildControlPanel(world, canvas.Transform, offered);
         ui.perfectManager = PerfectMeterUi.Build(world, canvas.Transform, playerPlatforms);
+        // Over the buttons it points at, under the tap-to-start screen.
+        ui.tutorialPanel = TutorialUi.Build(world, canvas.Transform);
         var (tap, tapButton) = BuildTapToStart(world, canvas.Transform);
         ui.tapToStart = tap;
         // Last, so that they are drawn over the race's interface and take its clicks.

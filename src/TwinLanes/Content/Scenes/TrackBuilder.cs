@@ -43,6 +43,7 @@ public static class TrackBuilder
         var finish = Place(world, parent, level.Finish, middle, wide, PlatfromType.End, "Finish");
         finish.finishFX = BuildFinishFx(world, finish.Transform, wide);
         PerfectRoadBuilder.BuildRoad(world, parent, finish, level.Finish.Length, PlayerX, lane, Thickness);
+        ZoneBuilder.Floor(world, parent, middle, wide, level.Start.Z, level.Finish.End);
 
         var creator = world.CreateObject("PlatformCreator", parent).AddComponent<PlatformCreator>();
         creator.startPlatform = start;

@@ -113,6 +113,15 @@ public static class ZoneBuilder
     private static void Pit(World world, Transform parent, float width, float length, float depth) =>
         Volume(world, parent, "Fail Area", new Vector3(0f, -depth + 1f, 10f), new Vector3(width + 4f, 4f, length + 24f)).AddComponent<FailArea>();
 
+    /// <summary>
+    /// A pit under the whole track at the default depth, for whatever slips past the pits of the
+    /// gaps: a vehicle held up below the track top sails out of its gap under the next platform and
+    /// would otherwise fall for ever, and a race that nobody can finish never ends.
+    /// </summary>
+    internal static void Floor(World world, Transform parent, float x, float width, float fromZ, float toZ) =>
+        Volume(world, parent, "Fail Floor", new Vector3(x, -ZoneReader.DefaultFailDepth + 1f, (fromZ + toZ) * 0.5f),
+            new Vector3(width + 4f, 4f, toZ - fromZ)).AddComponent<FailArea>();
+
     // Every copy shares the one settings object: nothing tunes a splash or a spark burst on its own.
     private static Template Burst(string name, ParticleSettings settings) => new(name, root =>
     {

@@ -1,0 +1,70 @@
+using System.Globalization;
+using TwinLanes.Content;
+using TwinLanes.Content.Scenes;
+using TwinLanes.DevTools;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Hosting;
+using TwinLanes.Engine.Storage;
+using TwinLanes.UI;
+
+namespace TwinLanes.Bench.Crowd;
+
+/// <summary>
+/// `crowd-cost [--level N] [--rounds R]`, in a window (under a virtual display: `xvfb-run -a`):
+/// waits at the level's start screen, where the start crowd is in view, then shows and hides the
+/// crowd in turns of two seconds and prints the median drawing time of a frame with and without
+/// it, and the crowd's share of the frame's drawing time.
+/// </summary>
+public static class CrowdCost
+{
+    private const int PhaseFrames = 120;
+    private const int SettleFrames = 20;
+
+    public static int Run(string[] args)
+    {
+        int level = IntOption(args, "--level") ?? 1;
+        int rounds = IntOption(args, "--rounds") ?? 4;
+        var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+        using var store = KeyValueStore.OpenInMemory();
+        var options = new GameOptions { Level = level, Autoplay = AutoplayMode.None };
+        if (!GameLauncher.TryPrepare(options with { Autoplay = null }, content, store, Console.Error, out var world, out _))
+            return 1;
+        var host = new WindowHost(world, new WindowHostOptions { FixedFrameTime = 1f / 60f, VSync = false });
+        var with = new List<double>();
+        var without = new List<double>();
+        int frame = 0;
+        SceneObject? crowd = null;
+        host.AfterFrame = h =>
+        {
+            crowd ??= h.World.FindFirst<TwinLanes.Crowd.Crowd>()?.SceneObject;
+            if (crowd is null || h.World.FindFirst<TapToStart>() is null) return;
+            frame++;
+            if (frame < 60) return; // the level's first frames build meshes
+            int inPhase = (frame - 60) % PhaseFrames;
+            bool shown = ((frame - 60) / PhaseFrames) % 2 == 0;
+            if (inPhase == SettleFrames) h.Stats.Clear();
+            if (inPhase == PhaseFrames - 1)
+            {
+                (shown ? with : without).Add(h.Stats.Summarize().DrawP50);
+                crowd.SetActive(!shown);
+                if (without.Count >= rounds) h.Close();
+            }
+        };
+        world.Scenes.LoadSceneNow(GameScenes.Loading);
+        int code = host.Run();
+        if (code != WindowHost.ExitOk || with.Count == 0 || without.Count == 0) return code == 0 ? 1 : code;
+        with.Sort();
+        without.Sort();
+        double a = with[with.Count / 2], b = without[without.Count / 2];
+        int figures = world.FindFirst<TwinLanes.Crowd.Crowd>()?.spectators.Count ?? 0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level={level} spectators={figures} drawWith={a:F3}ms drawWithout={b:F3}ms crowdShare={(a - b) / a * 100:F1}% of the frame's drawing"));
+        return 0;
+    }
+
+    private static int? IntOption(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using TwinLanes.Engine.Core;
+using TwinLanes.Flow;
+using TwinLanes.Framework;
+using TwinLanes.Track;
+using TwinLanes.Vehicles;
+
+namespace TwinLanes.UI;
+
+/// <summary>
+/// A tutorial level's teacher. Its triggers sit just before the platforms it teaches; a player who
+/// arrives in another kind sees a pulsing hand over the right button, with the key that presses
+/// it, maybe in slow motion, until they touch anything, 3 s of real time pass, or the race ends.
+/// The opponent takes a taught kind as a wrong pick only once its trigger has fired, so that it
+/// never confuses the player with a kind the player has not met yet.
+/// </summary>
+public sealed class Tutorial : Behaviour
+{
+    public const float SlowMotionScale = 0.2f;
+    public const float HintSeconds = 3f;
+
+    /// <summary>The hand leans a little, as a finger about to tap does.</summary>
+    public static readonly Vector3 HandAngles = new(0f, 0f, -10f);
+
+    // Built once: a hint names its key without building a string.
+    private static readonly string[] KeyHints = BuildKeyHints();
+
+    public AIVehicleController? enemy;
+    public ControlPanel controlPanel = null!;
+    public Lumo_UI_Tutorial tutorialPanel = null!;
+
+    /// <summary>Real seconds since the current hint started.</summary>
+    public float tutorialTime;
+
+    // Slow-motion hints still running: if the tutorial goes away in the middle of one (the scene is
+    // left), the next scene must not inherit a fifth of the speed.
+    private int _slowHints;
+
+    protected override void OnEnable()
+    {
+        EventManager.SetVariable.Add(SetVariable);
+        EventManager.StartGame.Add(StartGame);
+        EventManager.Ads_GamePause.Add(Ads_GamePause);
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.SetVariable.Remove(SetVariable);
+        EventManager.StartGame.Remove(StartGame);
+        EventManager.Ads_GamePause.Remove(Ads_GamePause);
+        if (_slowHints > 0)
+        {
+            _slowHints = 0;
+            NormalSpeed(World.Time);
+        }
+    }
+
+    public void SetVariable(GameManager gm)
+    {
+        controlPanel = gm.uIManager.controlPanel;
+        tutorialPanel = gm.uIManager.tutorialPanel;
+    }
+
+    /// <summary>Holds back the kinds the triggers hand out. The level manager, enabled first, has
+    /// already given the opponent the level's kinds; the opponent gets a list of its own, since the
+    /// one it was given is the level manager's.</summary>
+    public void StartGame()
+    {
+        if (enemy is null) return;
+        var kinds = new List<VehicleType>(enemy.GetOptimalTypes());
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var trigger = t.GetChild(i).SceneObject.GetComponent<TutorialTrigger>();
+            if (trigger is not null) kinds.Remove(trigger.vehicleType);
+        }
+        enemy.SetOptimalTypes(kinds);
+    }
+
+    /// <summary>The race is over: a running hint ends with it.</summary>
+    public void Ads_GamePause() => tutorialPanel?.HandTutorialStopVariable();
+
+    /// <summary>Called by a trigger that the player entered in the wrong kind.</summary>
+    public void OpenTutorial(Platform platform, SceneObject? button, VehicleType vehicleType, bool slowMotion)
+    {
+        enemy?.GetOptimalTypes().Add(vehicleType);
+        StartRoutine(Hint(platform.optimalType, button, slowMotion));
+    }
+
+    private IEnumerator Hint(VehicleType kind, SceneObject? button, bool slowMotion)
+    {
+        button?.SetActive(true);
+        // A frame for the new button to take its place in the row before the hand points at it.
+        yield return null;
+        var time = World.Time;
+        if (slowMotion)
+        {
+            _slowHints++;
+            time.TimeScale = SlowMotionScale;
+            time.FixedDeltaTime = SlowMotionScale * GameTime.DefaultFixedDeltaTime;
+        }
+        int index = ButtonIndex(kind);
+        if (index >= 0)
+        {
+            var rect = controlPanel.selectButtons[index].buttonImage.RectTransform!;
+            tutorialPanel.HandTapTutorial(rect.ScreenRect.Center, HandAngles, index < KeyHints.Length ? KeyHints[index] : null);
+        }
+        tutorialTime = 0f;
+        while (tutorialPanel.IsHandTapTutorial())
+        {
+            tutorialTime += time.UnscaledDeltaTime;
+            if (tutorialTime > HintSeconds)
+            {
+                tutorialPanel.HandTutorialStop();
+                break;
+            }
+            yield return null;
+        }
+        if (slowMotion && _slowHints > 0)
+        {
+            _slowHints--;
+            NormalSpeed(time);
+        }
+    }
+
+    /// <summary>The first button of the kind, in the panel's order; −1 when the level has none.</summary>
+    private int ButtonIndex(VehicleType kind)
+    {
+        var buttons = controlPanel.selectButtons;
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i].vehicleType == kind) return i;
+        return -1;
+    }
+
+    private static void NormalSpeed(GameTime time)
+    {
+        time.TimeScale = 1f;
+        time.FixedDeltaTime = GameTime.DefaultFixedDeltaTime;
+    }
+
+    /// <summary>"PRESS 1" to "PRESS 9": the number keys press the buttons in order.</summary>
+    private static string[] BuildKeyHints()
+    {
+        var hints = new string[9];
+        for (int i = 0; i < hints.Length; i++) hints[i] = "PRESS " + (i + 1).ToString(CultureInfo.InvariantCulture);
+        return hints;
+    }
+}
