@@ -1,4 +1,5 @@
 using System.Reflection;
+using Orvell.BaseSDKs;
 using TwinLanes.Content;
 using TwinLanes.Content.Scenes;
 using TwinLanes.DevTools;
@@ -61,9 +62,19 @@ public static class GameLauncher
         string dataDirectory = DataDirectory.Resolve(options.DataDir);
         using var store = KeyValueStore.Open(dataDirectory);
         if (!TryPrepare(options, content, store, Console.Error, out var world, out var session, dataDirectory)) return 1;
-        using (world)
+        // The on-screen log shows the engine's lines too, for the testers who can open it.
+        var screenLog = session.DevToolsOffered ? new Orvell.ScreenLogSink() : null;
+        if (screenLog is not null) Log.AddSink(screenLog);
+        try
         {
-            return options.Headless ? RunHeadless(world, session, options, script) : RunWindow(world, session, options, script);
+            using (world)
+            {
+                return options.Headless ? RunHeadless(world, session, options, script) : RunWindow(world, session, options, script);
+            }
+        }
+        finally
+        {
+            if (screenLog is not null) Log.RemoveSink(screenLog);
         }
     }
 
@@ -123,6 +134,7 @@ public static class GameLauncher
             AutoCloseAds = options.Headless || options.Autoplay is not null,
             AnalyticsGameKey = sdk.AnalyticsAndroidGameKey,
             AnalyticsSecretKey = sdk.AnalyticsAndroidSecretKey,
+            MaskAccountValue = SecretText.Mask,
         });
     }
 
