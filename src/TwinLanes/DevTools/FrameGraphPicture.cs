@@ -9,8 +9,8 @@ namespace TwinLanes.DevTools;
 /// <summary>
 /// What the last frames cost, one bar each, newest at the right: the world's frame (update), the
 /// drawing calls (draw) and the hand-over to the screen (present) stacked in three colours, under
-/// a line at the 60 frames a second budget. Above it the frame counter, the means, the worst
-/// frame, the live scene objects and the garbage collections since start. Drawn straight from the
+/// a line at the 60 frames a second budget. Above it the frame counter, the worst frame, the live
+/// scene objects, the garbage collections since start, and the mean of each part. Drawn straight from the
 /// frame ring, numbers written into a buffer on the stack: drawing it allocates nothing.
 /// </summary>
 public sealed class FrameGraphPicture : Picture
@@ -67,7 +67,13 @@ public sealed class FrameGraphPicture : Picture
         Span<char> text = stackalloc char[96];
         var at = new Vector2(rect.X + inset, rect.Y + inset);
         int n = 0;
-        Put(text, ref n, FrameRate.AsSpan());
+        if (FrameRate.Length > 0)
+        {
+            Put(text, ref n, FrameRate.AsSpan());
+            Put(text, ref n, "   ");
+        }
+        Put(text, ref n, "worst ");
+        Milliseconds(text, ref n, worst);
         Put(text, ref n, "   objects ");
         Number(text, ref n, LiveObjects);
         Put(text, ref n, "   GCs ");
@@ -78,11 +84,7 @@ public sealed class FrameGraphPicture : Picture
         double frames = Math.Max(1, count);
         at.X = Legend(painter, text, at, size, unitScale, UpdateColor, "update ", update / frames);
         at.X = Legend(painter, text, at, size, unitScale, DrawColor, "draw ", draw / frames);
-        at.X = Legend(painter, text, at, size, unitScale, PresentColor, "present ", present / frames);
-        n = 0;
-        Put(text, ref n, "worst ");
-        Milliseconds(text, ref n, worst);
-        painter.DrawText(text[..n], at, size, Color.White, 2f * unitScale, Back);
+        Legend(painter, text, at, size, unitScale, PresentColor, "present ", present / frames);
     }
 
     /// <summary>One part of a bar, stacked on what is below it; returns its top.</summary>

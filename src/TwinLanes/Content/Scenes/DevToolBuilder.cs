@@ -77,8 +77,8 @@ public static class DevToolBuilder
             int highest = 0;
             foreach (int n in content.LevelNumbers) highest = Math.Max(highest, n);
             for (int n = 1; n <= highest; n++) level.dropdown.Options.Add(LevelEntry(n));
-            // Ten rows at most, so that the list stays on screen however many levels there are.
-            level.dropdown.ListColumns = Math.Max(1, (highest + 9) / 10);
+            // Fifteen rows at most, so that the list stays on the card however many levels there are.
+            level.dropdown.ListColumns = Math.Max(1, (highest + 14) / 15);
             level.dropdown.RefreshShownValue();
 
             var transform = root.AddComponent<DevTool_Transform>();
