@@ -23,7 +23,7 @@ public sealed class DevPanelWindowTests
     private static readonly Color Green = FrameGraphPicture.DrawColor;
     private static readonly Color Blue = FrameGraphPicture.UpdateColor;
 
-    [Theory]
+    [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void The_panel_the_log_and_the_ad_test_screen_are_drawn_over_the_level(int width, int height)
