@@ -49,19 +49,11 @@ internal static class DevToolParts
     /// <summary>A one-line field with a hint while it is empty.</summary>
     public static InputField Field(World world, string name, Transform parent, float x, float y, float width, float height)
     {
-        var image = UiBuilder.CreateImage(world, name, parent, FieldColor);
-        image.CornerRadius = 14f;
-        At(image.RectTransform!, x, y, width, height);
+        var image = Box(world, name, parent, x, y, width, height);
         var field = image.SceneObject.AddComponent<InputField>();
-        var text = UiBuilder.CreateText(world, "Text", image.Transform, "", 40f);
-        text.Color = Color.White;
-        text.Alignment = UiAlignment.MiddleLeft;
+        var text = BoxText(world, "Text", image, 40f, Color.White);
         text.RichText = false;
-        text.RectTransform!.Stretch(16f);
-        var hint = UiBuilder.CreateText(world, "Placeholder", image.Transform, "", 34f);
-        hint.Color = Hint;
-        hint.Alignment = UiAlignment.MiddleLeft;
-        hint.RectTransform!.Stretch(16f);
+        var hint = BoxText(world, "Placeholder", image, 34f, Hint);
         field.TextComponent = text;
         field.Placeholder = hint;
         return field;
@@ -69,14 +61,9 @@ internal static class DevToolParts
 
     public static Dropdown Dropdown(World world, string name, Transform parent, float x, float y, float width, float height)
     {
-        var image = UiBuilder.CreateImage(world, name, parent, FieldColor);
-        image.CornerRadius = 14f;
-        At(image.RectTransform!, x, y, width, height);
+        var image = Box(world, name, parent, x, y, width, height);
         var dropdown = image.SceneObject.AddComponent<Dropdown>();
-        var caption = UiBuilder.CreateText(world, "Caption", image.Transform, "", 38f);
-        caption.Color = Color.White;
-        caption.Alignment = UiAlignment.MiddleLeft;
-        caption.RectTransform!.Stretch(16f);
+        var caption = BoxText(world, "Caption", image, 38f, Color.White);
         var arrow = UiBuilder.CreateText(world, "Arrow", image.Transform, "v", 34f);
         arrow.Color = Hint;
         arrow.RectTransform!.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(40f, height));
@@ -108,6 +95,25 @@ internal static class DevToolParts
         slider.FillImage = fill;
         slider.Handle = handle.RectTransform;
         return slider;
+    }
+
+    /// <summary>The dark rounded box of a field or a drop-down.</summary>
+    private static Image Box(World world, string name, Transform parent, float x, float y, float width, float height)
+    {
+        var image = UiBuilder.CreateImage(world, name, parent, FieldColor);
+        image.CornerRadius = 14f;
+        At(image.RectTransform!, x, y, width, height);
+        return image;
+    }
+
+    /// <summary>A line of text inside a box, from its left.</summary>
+    private static Text BoxText(World world, string name, Image box, float size, Color color)
+    {
+        var text = UiBuilder.CreateText(world, name, box.Transform, "", size);
+        text.Color = color;
+        text.Alignment = UiAlignment.MiddleLeft;
+        text.RectTransform!.Stretch(16f);
+        return text;
     }
 
     private static void Band(RectTransform rect)
