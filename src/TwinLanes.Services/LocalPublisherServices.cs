@@ -27,7 +27,8 @@ public static class LocalPublisherServices
         return new PublisherServices
         {
             Ads = ads,
-            Analytics = new LocalAnalytics(dataDirectory, options.AnalyticsGameKey, options.AnalyticsSecretKey, ads, options.WallClock),
+            Analytics = new LocalAnalytics(dataDirectory, options.AnalyticsGameKey, options.AnalyticsSecretKey, ads, options.WallClock,
+                () => world.Time.TimeAsDouble, options.RaceNumber),
             Social = new LocalSocialSdk(pump, moment),
             Attribution = new LocalAttributionSdk(),
             RemoteConfig = new LocalRemoteConfig(pump, dataDirectory, moment),

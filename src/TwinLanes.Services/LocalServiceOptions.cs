@@ -16,6 +16,10 @@ public sealed class LocalServiceOptions
     /// running while the game is paused.</summary>
     public Func<double>? Clock { get; init; }
 
+    /// <summary>The race of the run that is being played, counted from 1, for the analytics lines;
+    /// none if null.</summary>
+    public Func<int>? RaceNumber { get; init; }
+
     /// <summary>Where the analytics lines take their UTC timestamps from.</summary>
     public TimeProvider WallClock { get; init; } = TimeProvider.System;
 

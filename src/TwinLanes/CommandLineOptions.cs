@@ -18,6 +18,7 @@ internal sealed class CommandLineOptions
     {
         Description = "Folder for the save store (default: the user data directory, e.g. ~/.local/share/twin-lanes).",
         HelpName = "DIR",
+        CustomParser = Folder,
     };
 
     public Option<int?> Level { get; } = new("--level")
@@ -89,9 +90,15 @@ internal sealed class CommandLineOptions
         CustomParser = r => WholeNumber(r, "--frames", 0) ?? 0,
     };
 
+    public Option<string?> AudioCapture { get; } = new("--audio-capture")
+    {
+        Description = "Record the game's mixed sound output to a 16-bit stereo WAV file, in a window or headless (where it is mixed in game time).",
+        HelpName = "FILE",
+    };
+
     public IEnumerable<Option> All => new Option[]
     {
-        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Dev, Frames,
+        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Dev, Frames, AudioCapture,
     };
 
     /// <summary>What the command line asked for; only called on a parse without errors.</summary>
@@ -109,7 +116,18 @@ internal sealed class CommandLineOptions
         Script = result.GetValue(Script),
         Dev = result.GetValue(Dev),
         Frames = result.GetValue(Frames),
+        AudioCapture = result.GetValue(AudioCapture),
     };
+
+    // An empty folder reads as no folder further on: the run would quietly use the player's own
+    // saves, which a test or a script that asked for a folder of its own must never touch.
+    private static string? Folder(ArgumentResult r)
+    {
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (!string.IsNullOrWhiteSpace(text)) return text;
+        r.AddError($"--data-dir takes a folder, not '{text}': an empty path would be the user data directory.");
+        return null;
+    }
 
     private static int? WholeNumber(ArgumentResult r, string option, int min)
     {

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Orvell.BaseSDKs;
+using TwinLanes.Audio;
 using TwinLanes.Content;
 using TwinLanes.Content.Scenes;
 using TwinLanes.DevTools;
@@ -42,6 +43,8 @@ public static class GameLauncher
 
     private static int RunLogged(GameOptions options)
     {
+        // The sounds are made while the content loads and the window opens.
+        _ = Task.Run(static () => SoundBank.Shared);
         // A script is read whole before anything else: a bad line stops the run before it begins.
         InputScript? script = null;
         if (options.Script is { } scriptPath)
@@ -108,11 +111,34 @@ public static class GameLauncher
         }
 
         world = new World(options.Seed);
-        SetUpPublisherServices(world, content, options, dataDirectory);
+        var audio = GameAudio.Of(world);
+        audio.UseSettings(store);
+        if (options.AudioCapture is { } capture && !TryStartCapture(audio, capture, errors))
+        {
+            world.Dispose();
+            world = null!;
+            return false;
+        }
         session = new GameSession { QuitOnLevelError = options.Headless, DevOption = options.Dev };
+        SetUpPublisherServices(world, content, options, session, dataDirectory);
         GameScenes.Register(world, content, session);
+        SaveNoticeBuilder.Build(world);
         AddRunTools(world, content, session, options);
         return true;
+    }
+
+    private static bool TryStartCapture(GameAudio audio, string path, TextWriter errors)
+    {
+        try
+        {
+            audio.Audio.StartCapture(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"The sound cannot be recorded to '{path}': {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>
@@ -120,7 +146,7 @@ public static class GameLauncher
     /// files (ads.json, analytics.jsonl, remote-config.json) in the data directory. Without one (a
     /// test on an in-memory store) the publisher layer runs without outside services.
     /// </summary>
-    private static void SetUpPublisherServices(World world, GameContent content, GameOptions options, string? dataDirectory)
+    private static void SetUpPublisherServices(World world, GameContent content, GameOptions options, GameSession session, string? dataDirectory)
     {
         if (dataDirectory is null)
         {
@@ -135,6 +161,7 @@ public static class GameLauncher
             AnalyticsGameKey = sdk.AnalyticsAndroidGameKey,
             AnalyticsSecretKey = sdk.AnalyticsAndroidSecretKey,
             MaskAccountValue = SecretText.Mask,
+            RaceNumber = session.RaceNumber,
         });
     }
 

@@ -37,4 +37,7 @@ public sealed record GameOptions
 
     /// <summary>Quit after this many frames; 0 runs until closed or done.</summary>
     public int Frames { get; init; }
+
+    /// <summary>When set, the mixed sound output is recorded to this WAV file.</summary>
+    public string? AudioCapture { get; init; }
 }

@@ -11,6 +11,11 @@ public sealed class GameSession
 
     public int RacesDecided { get; set; }
 
+    /// <summary>The race being played, counted from 1 in this run: a race counts from its level
+    /// scene's start until it is left through its result panel (a rescue goes on in the same race),
+    /// so the race lines and the analytics lines of one race carry the same number.</summary>
+    public int RaceNumber() => RacesDecided + 1;
+
     /// <summary>A run without a person at it stops at a level that cannot be played; a window
     /// shows the message and waits.</summary>
     public bool QuitOnLevelError { get; init; }

@@ -36,6 +36,20 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void An_empty_data_folder_is_refused_rather_than_taken_for_the_players_own(string folder)
+    {
+        GameOptions? given = null;
+        var errors = new StringWriter();
+        int code = CommandLine.Run(new[] { "--data-dir", folder }, o => { given = o; return 0; }, errors);
+        Assert.Equal(GameLauncher.ExitBadInput, code);
+        Assert.Equal($"--data-dir takes a folder, not '{folder}': an empty path would be the user data directory.", errors.ToString().Trim());
+        Assert.Null(given);
+        Assert.Throws<ArgumentException>(() => TwinLanes.Engine.Storage.DataDirectory.Resolve(folder));
+    }
+
+    [Theory]
     [InlineData("--autoplay optimal --autoplay-claim", true, false)]
     [InlineData("--autoplay none --autoplay-rescue", false, true)]
     public void The_panel_answers_of_the_bot_come_with_a_bot(string line, bool claim, bool rescue)

@@ -7,7 +7,8 @@ namespace TwinLanes.Engine.Hosting;
 /// <summary>
 /// The window's mouse and keyboard as the engine's <see cref="IInput"/>. The state is taken once
 /// at the start of each frame (raylib polls its events at the end of the one before), so every
-/// reader in a frame sees the same presses.
+/// reader in a frame sees the same presses. The left button is read from its events where they can
+/// be heard (<see cref="GlfwMouseButtons"/>), so that a click quicker than a frame is a click.
 /// </summary>
 public sealed class RaylibInput : IInput
 {
@@ -43,9 +44,13 @@ public sealed class RaylibInput : IInput
     public void BeginFrame()
     {
         PointerPosition = Raylib.GetMousePosition();
-        PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (GlfwMouseButtons.Installed) TakeButtonEvents();
+        else
+        {
+            PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        }
 
         for (int k = 1; k < KeyCount; k++)
         {
@@ -71,6 +76,26 @@ public sealed class RaylibInput : IInput
                 _typed[_typedCount++] = (char)(0xDC00 + (v & 0x3FF));
             }
         }
+    }
+
+    /// <summary>The button's events since the last frame: a press and a release that both came
+    /// between two frames are this frame's click.</summary>
+    private void TakeButtonEvents()
+    {
+        var events = GlfwMouseButtons.Left;
+        bool tookAny = events.Pending > 0;
+        events.TakeFrame(PointerHeld, out bool pressed, out bool released, out bool held);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!tookAny && held != down)
+        {
+            // An event missed (the button pressed before the window had the callback): the state wins.
+            pressed = down;
+            released = !down;
+            held = down;
+        }
+        PointerPressed = pressed;
+        PointerReleased = released;
+        PointerHeld = held;
     }
 
     /// <summary>The raylib key for an engine key; <see cref="KeyboardKey.Null"/> for <see cref="Key.None"/>.</summary>

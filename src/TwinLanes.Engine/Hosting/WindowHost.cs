@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using TwinLanes.Engine.Audio;
 using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Input;
 using TwinLanes.Engine.Rendering;
 
@@ -11,13 +13,15 @@ namespace TwinLanes.Engine.Hosting;
 /// Runs a world in a raylib window: the same frame loop as the headless host with the real frame
 /// time, then the sky, the main camera's 3D scene and the overlays (the interface) on top. F11 or
 /// Alt+Enter toggles full screen; resizing updates <see cref="World.ScreenSize"/>. Without a
-/// display it says so in one line and returns <see cref="ExitNoDisplay"/> instead of crashing.
+/// display, or with one that refuses the window, it says so in one line and ends with
+/// <see cref="ExitNoDisplay"/> instead of crashing.
 /// </summary>
 public sealed unsafe class WindowHost
 {
     public const int ExitOk = 0;
+
+    /// <summary>No window can be had: no display, or a display that refuses one.</summary>
     public const int ExitNoDisplay = 2;
-    public const int ExitWindowFailed = 3;
 
     private string? _capturePath;
     private bool _captureRequested;
@@ -80,17 +84,19 @@ public sealed unsafe class WindowHost
         var display = Options.Environment is { } env ? DisplayProbe.Check(env) : DisplayProbe.Current;
         if (!display.Available)
         {
-            error.WriteLine($"Twin Lanes cannot open its window: no display ({display.Description}). Run it on a desktop, or under a virtual display (xvfb-run -a).");
+            error.WriteLine(NoDisplayLine(display.Description));
             return ExitNoDisplay;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags());
+        RaylibTraceLog.BeginOpening(error, display.Description);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        RaylibTraceLog.EndOpening();
         if (!Raylib.IsWindowReady())
         {
-            error.WriteLine($"Twin Lanes cannot open its window on {display.Description}: the window or its OpenGL 3.3 context could not be made.");
-            return ExitWindowFailed;
+            error.WriteLine(NoDisplayLine($"{display.Description} gave no window or no OpenGL 3.3 context"));
+            return ExitNoDisplay;
         }
 
         IInput previousInput = World.Input;
@@ -99,7 +105,10 @@ public sealed unsafe class WindowHost
         IsOpen = true;
         try
         {
+            // raylib keeps the flags of an earlier window in the process (a hidden one) and only adds to them.
+            if (!Options.Hidden && Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+            GlfwMouseButtons.TryInstall();
             if (Options.FitToMonitor) FitToMonitor();
             font = FontAtlas.Load(FontLocator.Find(Options.FontPath), FontCodepoints.Build());
             FontPath = font.Path;
@@ -108,13 +117,16 @@ public sealed unsafe class WindowHost
             Input = new RaylibInput();
             World.Input = Options.Input ?? Input;
             WindowControl.Of(World).HasWindow = true;
+            OpenAudio();
             Loop(renderer);
             return ExitOk;
         }
         finally
         {
+            CloseAudio();
             renderer?.Dispose();
             font?.Dispose();
+            GlfwMouseButtons.Uninstall();
             Raylib.CloseWindow();
             World.Input = previousInput;
             if (World.GetSystem<WindowControl>() is { } control) control.HasWindow = false;
@@ -123,6 +135,10 @@ public sealed unsafe class WindowHost
             IsOpen = false;
         }
     }
+
+    /// <summary>The one line for a window that cannot be had, whatever the reason.</summary>
+    internal static string NoDisplayLine(string reason) =>
+        $"Twin Lanes cannot open its window: no display ({reason}). Run it on a desktop, or under a virtual display (xvfb-run -a).";
 
     private void Loop(SceneRenderer renderer)
     {
@@ -136,6 +152,8 @@ public sealed unsafe class WindowHost
                 appliedFrameRate = World.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
+            // Out of focus the game falls silent; its sound plays on, so nothing is out of step on return.
+            if (World.GetSystem<AudioSystem>() is { } audio) audio.Mixer.Focused = Raylib.IsWindowFocused();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             var size = new Vector2(width, height);
             if (World.ScreenSize != size) World.ScreenSize = size;
@@ -165,6 +183,27 @@ public sealed unsafe class WindowHost
             if (World.GetSystem<WindowControl>() is { } control && control.TakeMinimizeRequest()) Raylib.MinimizeWindow();
             if (lastFrame) break;
         }
+    }
+
+    /// <summary>The sound card comes with the window. Without one the game says so once and plays
+    /// on silent: the mix still runs in time, and a capture still records it.</summary>
+    private void OpenAudio()
+    {
+        if (!Options.Audio) return;
+        var audio = AudioSystem.Of(World);
+        var device = RaylibAudioDevice.TryOpen(out string failure);
+        if (device is null)
+        {
+            Log.Warning($"Sound is off: {failure}. The game plays silent.");
+            return;
+        }
+        audio.UseDevice(device);
+    }
+
+    private void CloseAudio()
+    {
+        // The sound card goes with the window; the world's clock goes on with a silent device.
+        if (World.GetSystem<AudioSystem>() is { Device: RaylibAudioDevice } audio) audio.UseDevice(new SilentAudioDevice());
     }
 
     private void Capture(string? path)

@@ -41,6 +41,10 @@ public sealed class UiSystem : IWorldSystem
 
     public InputField? FocusedInput => _focused;
 
+    /// <summary>Raised for every click of the pointer on a selectable, before the selectable's own
+    /// listeners run: the game's interface sound listens here rather than on every button.</summary>
+    public event Action<Selectable>? Clicked;
+
     public int CanvasCount => _canvases.Count;
 
     /// <summary>Layouts of everything from scratch so far; the rest only arranged what moved.</summary>
@@ -207,7 +211,10 @@ public sealed class UiSystem : IWorldSystem
         if (pressed is null) return;
         Send(pressed, PointerCall.Up, pointer);
         if (pressed.IsActiveAndEnabled && pressed.Interactable && TargetOf(hit) == pressed)
+        {
+            Clicked?.Invoke(pressed);
             Send(pressed, PointerCall.Click, pointer);
+        }
     }
 
     private void Send(Selectable target, PointerCall call, Vector2 pointer)

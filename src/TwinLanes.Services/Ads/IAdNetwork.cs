@@ -54,6 +54,10 @@ public interface IAdNetwork
     bool IsRewardedAdReady(string adUnitId);
     void ShowRewardedAd(string adUnitId);
 
+    /// <summary>Shows the rewarded ad with the reward the game will pay written on it, for a
+    /// network that shows the reward itself (the local one); null leaves the network's own.</summary>
+    void ShowRewardedAd(string adUnitId, string? rewardText);
+
     event Action<string, AdInfo>? OnRewardedAdLoadedEvent;
     event Action<string, AdErrorInfo>? OnRewardedAdLoadFailedEvent;
     event Action<string, AdInfo>? OnRewardedAdDisplayedEvent;

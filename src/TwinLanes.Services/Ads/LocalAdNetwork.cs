@@ -257,6 +257,8 @@ public sealed partial class LocalAdNetwork : IAdNetwork
 
     public void ShowRewardedAd(string adUnitId) => Show(adUnitId, AdKind.Rewarded);
 
+    public void ShowRewardedAd(string adUnitId, string? rewardText) => Show(adUnitId, AdKind.Rewarded, rewardText);
+
     private AdUnit Unit(string adUnitId, AdKind kind)
     {
         ArgumentNullException.ThrowIfNull(adUnitId);
@@ -315,9 +317,9 @@ public sealed partial class LocalAdNetwork : IAdNetwork
         else OnInterstitialLoadedEvent?.Invoke(unit.Id, unit.Info);
     }
 
-    private void Show(string adUnitId, AdKind kind) => Show(Unit(adUnitId, kind));
+    private void Show(string adUnitId, AdKind kind, string? rewardText = null) => Show(Unit(adUnitId, kind), rewardText);
 
-    private void Show(AdUnit unit)
+    private void Show(AdUnit unit, string? rewardText = null)
     {
         if (_showing is not null)
         {
@@ -335,7 +337,7 @@ public sealed partial class LocalAdNetwork : IAdNetwork
             ScheduleDisplayFailure(unit, code, "the ad could not be displayed");
             return;
         }
-        var show = new FullScreenShow(unit);
+        var show = new FullScreenShow(unit) { RewardText = rewardText };
         _showing = show;
         _pump.Schedule(0, () => Display(show));
     }
@@ -383,7 +385,7 @@ public sealed partial class LocalAdNetwork : IAdNetwork
         {
             var reward = new AdReward(unit.Settings.RewardLabel, unit.Settings.RewardAmount);
             string granted = $"+{reward.Amount} {reward.Label}";
-            _overlay.ShowEnd(granted);
+            _overlay.ShowEnd(show.RewardText ?? granted);
             Note(unit, "reward " + granted);
             if (!unit.Test) OnRewardedAdReceivedRewardEvent?.Invoke(unit.Id, reward, unit.Info);
         }

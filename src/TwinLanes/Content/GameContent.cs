@@ -132,6 +132,9 @@ public sealed class GameContent
             }
         }
         content.CheckLevelCount();
+        // Levels 1 to the authored count exist by now: a stored record is checked against them.
+        var d = content.Records.GameData;
+        content.GameData.limits = new ProgressLimits(content.LevelNumbers, d.LevelCount, d.RandomLevelList);
         return content;
     }
 

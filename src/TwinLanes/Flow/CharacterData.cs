@@ -21,9 +21,16 @@ public sealed class CharacterData
 
     /// <summary>Saves this record and the progress record together (the coins of a purchase and
     /// what it bought), in one store transaction.</summary>
-    public void SaveWith(GameData gameData) => StoredRecord.SaveAll((name, data), (SaveManager.Key, gameData));
+    public void SaveWith(GameData gameData) => SaveManager.SaveWith(gameData, name, data);
 
-    public void Load() => StoredRecord.Load(name, data);
+    /// <summary>Overwrites <see cref="data"/> from the store and mends it to the catalogue (logged
+    /// once: a mended record is saved back at once).</summary>
+    public void Load()
+    {
+        bool whole = StoredRecord.Load(name, data);
+        bool mended = OwnedItems.Mend(name, ref data.characterEnabled, ref data.characterSelectedIndex, skinPrices, tiktokCharacter, nameof(DATA.characterEnabled), nameof(DATA.characterSelectedIndex), "character");
+        if (!whole || mended) Save();
+    }
 
     /// <summary>Only the first character owned, and selected.</summary>
     public void Reset()

@@ -22,9 +22,16 @@ public sealed class VehicleData
 
     /// <summary>Saves this record and the progress record together (the coins of a purchase and
     /// what it bought), in one store transaction.</summary>
-    public void SaveWith(GameData gameData) => StoredRecord.SaveAll((name, data), (SaveManager.Key, gameData));
+    public void SaveWith(GameData gameData) => SaveManager.SaveWith(gameData, name, data);
 
-    public void Load() => StoredRecord.Load(name, data);
+    /// <summary>Overwrites <see cref="data"/> from the store and mends it to the catalogue (logged
+    /// once: a mended record is saved back at once).</summary>
+    public void Load()
+    {
+        bool whole = StoredRecord.Load(name, data);
+        bool mended = OwnedItems.Mend(name, ref data.skinEnabled, ref data.skinSelectedIndex, skinPrices, null, nameof(DATA.skinEnabled), nameof(DATA.skinSelectedIndex), "skin");
+        if (!whole || mended) Save();
+    }
 
     /// <summary>Only the first skin owned, and selected.</summary>
     public void Reset()

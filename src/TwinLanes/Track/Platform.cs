@@ -18,6 +18,9 @@ public sealed class Platform : Behaviour
 
     public VehicleType optimalType;
 
+    /// <summary>The surface under the wheels: what they throw up here.</summary>
+    public GroundKind groundKind;
+
     private PlatformData[] platformDatas = Array.Empty<PlatformData>();
 
     // Remembers that this was the finish when the scene began, so that a rescue can arm it again.

@@ -123,6 +123,14 @@ public sealed class LocalAdNetworkTests
         Assert.True(ads.Overlay.CloseVisible);
         Tap(rig, ads.Overlay.CloseRect.ScreenRect.Center);
         Assert.Equal($"hidden {Unit}", rig.Names()[^1]);
+
+        // A game that says what it pays has that on the card instead; the reward event is the network's own.
+        rig.Call(() => ads.LoadRewardedAd(Unit));
+        rig.Run(1.1);
+        rig.Call(() => ads.ShowRewardedAd(Unit, "+200 coins"));
+        rig.Run(6);
+        Assert.Equal("+200 coins", ads.Overlay.RewardText);
+        Assert.Equal($"reward {Unit} 1 coins", rig.Names()[^1]);
     }
 
     [Theory]

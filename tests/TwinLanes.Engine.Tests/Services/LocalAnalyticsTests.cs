@@ -40,6 +40,25 @@ public sealed class LocalAnalyticsTests
     }
 
     [Fact]
+    public void Every_line_carries_the_game_time_and_the_race_of_its_moment()
+    {
+        using var dir = new TempDirectory();
+        double gameTime = 0;
+        int race = 1;
+        var analytics = new LocalAnalytics(dir.Path, GameKey, Secret, gameTime: () => gameTime, raceNumber: () => race);
+
+        analytics.Initialize();
+        gameTime = 31.4567;
+        analytics.NewProgressionEvent(GAProgressionStatus.Complete, "Level-0001");
+        race = 2;
+        gameTime = 32.5;
+        analytics.NewProgressionEvent(GAProgressionStatus.Start, "Level-0002");
+
+        var lines = Lines(analytics);
+        Assert.Equal(new[] { (0.0, 1), (31.457, 1), (32.5, 2) }, lines.Select(l => (l.GetProperty("gameTime").GetDouble(), l.GetProperty("race").GetInt32())));
+    }
+
+    [Fact]
     public void Events_outside_a_session_are_dropped_with_a_warning_and_a_new_session_records_again()
     {
         using var dir = new TempDirectory();

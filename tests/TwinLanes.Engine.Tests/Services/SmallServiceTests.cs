@@ -67,7 +67,8 @@ public sealed class SmallServiceTests
         Assert.Same(config, sdk.Config);
         Assert.Equal(deviceToken, sdk.DeviceToken);
         Assert.True(log.Contains(LogLevel.Info, "environment Sandbox"));
-        Assert.True(log.Contains(LogLevel.Info, "app token ****56"));
+        Assert.True(log.Contains(LogLevel.Info, "app token **** (12 characters)"));
+        Assert.False(log.Mentions("56,"));
         Assert.False(log.Mentions(appToken));
         Assert.False(log.Mentions(deviceToken));
         Assert.False(log.Mentions("zzzzzzzzzzzz"));
@@ -75,9 +76,9 @@ public sealed class SmallServiceTests
 
     [Theory]
     [InlineData(null, "(none)")]
-    [InlineData("short", "****")]
-    [InlineData("abcdefgh", "****gh")]
-    public void Tokens_are_masked_to_their_last_two_characters_at_most(string? token, string masked) =>
+    [InlineData("short", "**** (5 characters)")]
+    [InlineData("abcdefgh", "**** (8 characters)")]
+    public void Tokens_are_masked_fully_to_their_length(string? token, string masked) =>
         Assert.Equal(masked, LocalAttributionSdk.Mask(token));
 
     [Fact]
@@ -89,8 +90,7 @@ public sealed class SmallServiceTests
         sdk.SetDeviceToken("a-token-that-is-long-7x");
 
         Assert.True(sdk.IsStarted);
-        Assert.False(log.Mentions("****y6"));
-        Assert.False(log.Mentions("****7x"));
+        Assert.False(log.Mentions("****"));
     }
 
     [Fact]

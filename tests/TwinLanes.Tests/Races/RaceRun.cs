@@ -13,7 +13,7 @@ public sealed class RaceRun : IDisposable
 {
     private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")));
 
-    private readonly KeyValueStore _store = KeyValueStore.OpenInMemory();
+    private readonly KeyValueStore _store;
     private readonly StringWriter _lines = new();
 
     private readonly string? _ownDataDir;
@@ -23,8 +23,12 @@ public sealed class RaceRun : IDisposable
     public const string ConsentApplies = """{"consentDialogState": "Applies"}""";
 
     /// <param name="adsJson">Written to the run's own data directory as ads.json before the game starts.</param>
-    public RaceRun(GameOptions options, string? adsJson = null)
+    /// <param name="stored">fills the save store before the game starts, as an earlier run would have</param>
+    /// <param name="store">the save store, which the run then owns; a fresh one in memory if null</param>
+    public RaceRun(GameOptions options, string? adsJson = null, Action<KeyValueStore>? stored = null, KeyValueStore? store = null)
     {
+        _store = store ?? KeyValueStore.OpenInMemory();
+        stored?.Invoke(_store);
         if (options.DataDir is null)
         {
             _ownDataDir = Directory.CreateTempSubdirectory("twin-lanes-run-").FullName;

@@ -27,7 +27,11 @@ public sealed class PublisherSettingsTests : IDisposable
                      settings.Sdk.AnalyticsIosSecretKey, settings.Sdk.SocialAppId, settings.Sdk.AttributionAndroidAppToken,
                      settings.Sdk.AttributionIosAppToken,
                  })
+        {
             Assert.DoesNotContain(secret, printed);
+            // Not even the end of one: a masked value shows its length and nothing of itself.
+            Assert.DoesNotContain("*" + secret[^2..], printed);
+        }
     }
 
     [Theory]

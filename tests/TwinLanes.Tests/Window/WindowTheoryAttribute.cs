@@ -2,7 +2,7 @@ using TwinLanes.Engine.Hosting;
 
 namespace TwinLanes.Tests.Window;
 
-/// <summary>A table of window tests: skipped where no display can be reached, like <see cref="WindowFactAttribute"/>.</summary>
+/// <summary>A table of window tests: skipped, like <see cref="WindowFactAttribute"/>, where no display can be reached.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()

@@ -30,6 +30,7 @@ public static class CameraRig
         var manager = camObject.AddComponent<CameraManager>();
         manager.cam = cam;
         manager.pivot = pivot.Transform;
+        camObject.AddComponent<CameraPunch>();
         return manager;
     }
 }

@@ -11,6 +11,7 @@ public static class IdleScene
     {
         PublisherLayerBuilder.Build(world, content);
         TitleCard.Build(world, "TWIN LANES");
+        SoundParts.Build(world);
         if (session.DevToolsOffered) LogPanelBuilder.Build(world);
         var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
         gm.sceneType = sceneType;

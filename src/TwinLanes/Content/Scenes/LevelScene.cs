@@ -1,3 +1,4 @@
+using TwinLanes.Audio;
 using TwinLanes.Content.Levels;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Diagnostics;
@@ -39,11 +40,12 @@ public static class LevelScene
         levelManager.finishPlatform = track.Finish;
         levelManager.optimalTypes = new List<Vehicles.VehicleType>(level.OptimalTypes);
 
-        var ui = LevelUi.Build(world, level.OptimalTypes, level.PlayerPlatforms.Count);
+        var ui = LevelUi.Build(world, level.OptimalTypes, level.PlayerPlatforms.Count, level.Name);
         // After the level manager: its race set-up gives the opponent the kinds the tutorial holds back.
         TutorialBuilder.Build(world, level, track, vehicles.Opponent.SceneObject.GetComponent<Vehicles.AIVehicleController>()!, ui.controlPanel);
         var scenery = SceneryPlacer.Build(world, level, track.EnemyX, track.PlayerX);
         CrowdBuilder.Build(world, level, track.EnemyX, world.Random.Seed);
+        SoundParts.Build(world);
 
         if (session.DevToolsOffered)
         {

@@ -19,8 +19,9 @@ public static class LevelUi
     public const string VehicleButtonName = "Vehicle Button ";
 
     private static readonly Color TextColor = Color.White;
+    private static readonly Color LevelNumberColor = Color.FromHex("#FFC93C");
 
-    public static UIManager Build(World world, IReadOnlyList<VehicleType> offered, int playerPlatforms)
+    public static UIManager Build(World world, IReadOnlyList<VehicleType> offered, int playerPlatforms, string levelName = "")
     {
         var canvas = UiBuilder.CreateCanvas(world, "Canvas");
         var ui = canvas.SceneObject.AddComponent<UIManager>();
@@ -30,7 +31,7 @@ public static class LevelUi
         ui.perfectManager = PerfectMeterUi.Build(world, canvas.Transform, playerPlatforms);
         // Over the buttons it points at, under the tap-to-start screen.
         ui.tutorialPanel = TutorialUi.Build(world, canvas.Transform);
-        var (tap, tapButton) = BuildTapToStart(world, canvas.Transform);
+        var (tap, tapButton) = BuildTapToStart(world, canvas.Transform, levelName);
         ui.tapToStart = tap;
         // Last, so that they are drawn over the race's interface and take its clicks.
         ui.winPanel = ResultPanelsUi.BuildWinPanel(world, canvas.Transform);
@@ -193,7 +194,7 @@ public static class LevelUi
         return select;
     }
 
-    private static (TapToStart, Button) BuildTapToStart(World world, Transform canvas)
+    private static (TapToStart, Button) BuildTapToStart(World world, Transform canvas, string levelName)
     {
         var root = UiBuilder.CreateElement(world, "Tap To Start", canvas);
         root.Stretch();
@@ -208,6 +209,18 @@ public static class LevelUi
         text.OutlineWidth = 7f;
         text.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(1000f, 160f));
 
+        // Which level this is: its number (written when the level starts, from the saved progress)
+        // and the name its file gives it.
+        var number = UiBuilder.CreateText(world, "Level Number", panel.Transform, "", 84f);
+        number.Color = LevelNumberColor;
+        number.OutlineWidth = 6f;
+        number.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 420f), new Vector2(1000f, 120f));
+        var name = UiBuilder.CreateText(world, "Level Name", panel.Transform, levelName, 64f);
+        name.Color = TextColor;
+        name.OutlineWidth = 5f;
+        name.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 320f), new Vector2(1000f, 100f));
+        name.SceneObject.SetActive(levelName.Length > 0);
+
         // Before the race only, and drawn over the tap catcher so that its click is its own; it
         // shows itself only to players who answered the consent question.
         ManageDataButtonBuilder.Build(world, panel.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f));
@@ -215,6 +228,8 @@ public static class LevelUi
         var tap = root.SceneObject.AddComponent<TapToStart>();
         tap.panel = panel.SceneObject;
         tap.textTransform = text.Transform;
+        tap.levelText = number;
+        tap.levelNameText = name;
         button.OnClick.AddListener(tap.STARTBUTTON);
         return (tap, button);
     }

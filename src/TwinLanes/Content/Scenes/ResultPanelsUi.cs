@@ -3,6 +3,7 @@ using TwinLanes.Content.Icons;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Rendering;
 using TwinLanes.Engine.UI;
+using TwinLanes.Flow;
 using TwinLanes.UI;
 
 namespace TwinLanes.Content.Scenes;
@@ -72,9 +73,11 @@ public static class ResultPanelsUi
 
     public static Lumo_UI_LosePanel BuildLosePanel(World world, Transform canvas)
     {
-        var (root, panel, card) = Frame(world, canvas, "Lose Panel", new Vector2(900f, 880f));
+        var (root, panel, card) = Frame(world, canvas, "Lose Panel", new Vector2(900f, 980f));
 
-        Label(world, "Title", card.Transform, "SO CLOSE!", 110f, new Vector2(0f, 330f), new Vector2(860f, 150f)).Color = Orange;
+        var title = Label(world, "Title", card.Transform, Lumo_UI_LosePanel.Title(LoseReason.OpponentFinishedFirst), 110f, new Vector2(0f, 385f), new Vector2(860f, 150f));
+        title.Color = Orange;
+        var reason = Label(world, "Reason", card.Transform, Lumo_UI_LosePanel.Reason(LoseReason.OpponentFinishedFirst), 54f, new Vector2(0f, 285f), new Vector2(860f, 70f));
 
         // The rescue offer is one object, the continue button's own: its text, the green pill that
         // takes the press and the time bar go away together once a rescue has been used.
@@ -110,6 +113,8 @@ public static class ResultPanelsUi
         lose.continueButton = continueButton;
         lose.timeBar = fill;
         lose.continueAnim = pulse;
+        lose.titleText = title;
+        lose.reasonText = reason;
         continueButton.OnClick.AddListener(lose.RWContinue);
         noThanks.OnClick.AddListener(lose.LoseGame);
         restart.OnClick.AddListener(lose.LoseGame);

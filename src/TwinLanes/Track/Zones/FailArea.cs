@@ -1,6 +1,8 @@
 using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Physics;
+using TwinLanes.Audio;
+using TwinLanes.Flow;
 using TwinLanes.Framework;
 using TwinLanes.Vehicles;
 
@@ -14,12 +16,17 @@ public sealed class FailArea : Behaviour
 {
     public const float OpponentDropHeight = 10f;
 
+    /// <summary>What the player falls into here: a pit under water or under a gap in the track.</summary>
+    public LoseReason reason = LoseReason.FellOffTrack;
+
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
         if (obj.Layer != Layers.Vehicle) return;
         if (ZoneContact.IsPlayer(obj))
         {
+            if (obj.GetComponent<VehicleSystem>()?.levelManager is { } referee) referee.NoteFall(reason);
+            GameAudio.Of(World).Play(GameSound.Fall);
             EventManager.LevelManagerLose.Raise();
         }
         else if (ZoneContact.IsOpponent(obj))

@@ -88,6 +88,15 @@ public sealed class ScriptedAdNetwork : IAdNetwork
 
     public void ShowRewardedAd(string adUnitId) => Calls.Add("ShowRewardedAd " + adUnitId);
 
+    /// <summary>The reward text the last rewarded show carried; null when it carried none.</summary>
+    public string? LastRewardText { get; private set; }
+
+    public void ShowRewardedAd(string adUnitId, string? rewardText)
+    {
+        LastRewardText = rewardText;
+        ShowRewardedAd(adUnitId);
+    }
+
     // ---- events a test raises -------------------------------------------------------------------
 
     public void RaiseSdkInitialized(ConsentDialogState state = ConsentDialogState.DoesNotApply)
