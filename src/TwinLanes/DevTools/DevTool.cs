@@ -4,6 +4,7 @@ using TwinLanes.Engine.Input;
 using TwinLanes.Engine.UI;
 using TwinLanes.Flow;
 using TwinLanes.Framework;
+using TwinLanes.UI;
 
 namespace TwinLanes.DevTools;
 
@@ -23,6 +24,10 @@ public sealed class DevTool : Behaviour
     public Text? messageText;
 
     public bool IsOpen => devToolPanel.ActiveSelf;
+
+    // The level's keys, held off while the panel is open: typing into the panel must not press
+    // the race's buttons or start it. The dim keeps the pointer off the race.
+    private KeyboardControls? _heldKeys;
 
     protected override void Awake()
     {
@@ -58,6 +63,11 @@ public sealed class DevTool : Behaviour
         for (int i = 0; i < tools.Length; i++) tools[i].Open();
         devToolHiddenButtonObj.SetActive(false);
         devToolPanel.SetActive(true);
+        if (_heldKeys is null && World.FindFirst<KeyboardControls>() is { Enabled: true } keys)
+        {
+            keys.Enabled = false;
+            _heldKeys = keys;
+        }
     }
 
     public void CloseDevTool()
@@ -65,6 +75,8 @@ public sealed class DevTool : Behaviour
         for (int i = 0; i < tools.Length; i++) tools[i].Close();
         devToolHiddenButtonObj.SetActive(true);
         devToolPanel.SetActive(false);
+        if (_heldKeys is { IsDestroyed: false } keys) keys.Enabled = true;
+        _heldKeys = null;
     }
 
     public void SAVEBUTTON()

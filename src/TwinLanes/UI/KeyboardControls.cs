@@ -21,8 +21,6 @@ public sealed class KeyboardControls : Behaviour
 
     protected override void Update()
     {
-        // Keys typed into a text field (the developer panel's) belong to the field.
-        if (UiSystem.Of(World).FocusedInput is not null) return;
         var input = World.Input;
         if (input.IsKeyPressed(Key.Space) || input.IsKeyPressed(Key.Enter)) Press(tapToStartButton);
         var buttons = controlPanel.selectButtons;

@@ -66,4 +66,58 @@ public sealed class DevPanelScriptTests
         Assert.Null(run.Host.World.FindObject(DevToolBuilder.HiddenButtonName));
         Assert.Null(run.Host.World.FindFirst<Orvell.Logger>());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Nothing_typed_or_pressed_while_the_panel_is_open_reaches_the_race_and_the_keys_work_again_once_it_is_closed(bool raceStarted)
+    {
+        using var run = new RaceRun(new GameOptions { Level = 4, Dev = true }, RaceRun.ConsentApplies);
+        string start = raceStarted ? "tap Tap To Start Button\nwait 0.5" : "";
+        string after = raceStarted ? "key 2" : "key space";
+        // The log's button marks the end of the typing: the test looks at the race there.
+        run.Play($"""
+            wait 1.5
+            tap AcceptButton
+            wait 1
+            {start}
+            tap Dev Tool Hidden Button
+            tap Dev Coin Field
+            key 2
+            key 3
+            key space
+            key enter
+            key 2
+            key 3
+            key space
+            key enter
+            tap Dev Log Button
+            wait 1
+            tap Dev Close Button
+            {after}
+            wait 0.5
+            quit
+            """);
+        try
+        {
+            Assert.True(run.Host.RunUntil(() => Orvell.Logger.Visible, 60 * 10), string.Join('\n', run.Lines));
+            var world = run.Host.World;
+            var player = world.FindFirst<TwinLanes.Vehicles.VehicleController>()!.vehicle;
+            var startKind = world.FindFirst<TwinLanes.Flow.LevelManager>()!.startVehicleType;
+            // The keys 2 and 3 press buttons of other kinds than the one the level starts with.
+            var buttons = world.FindFirst<TwinLanes.UI.ControlPanel>()!.selectButtons;
+            Assert.DoesNotContain(startKind, new[] { buttons[1].vehicleType, buttons[2].vehicleType });
+            Assert.Equal((raceStarted, startKind), (player.startRace, player.currentVehicleType));
+            Assert.True(world.FindFirst<DevTool>()!.IsOpen);
+            Assert.Equal("23", world.FindFirst<DevTool_Coin>()!.inputField.Text);
+
+            Assert.True(run.Host.RunUntil(() => run.Session.QuitRequested, 60 * 5));
+            Assert.True(player.startRace);
+            if (raceStarted) Assert.Equal(buttons[1].vehicleType, player.currentVehicleType);
+        }
+        finally
+        {
+            Orvell.Logger.SetVisible(false);
+        }
+    }
 }
