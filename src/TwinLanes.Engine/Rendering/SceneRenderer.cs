@@ -1,14 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
 using TwinLanes.Engine.Core;
-using TwinLanes.Engine.UI;
 
 namespace TwinLanes.Engine.Rendering;
 
 /// <summary>
 /// Draws a world into the open window: the sky gradient, then the main camera's view (lit
-/// meshes, see-through meshes, particles, labels), then the interface canvases, then the
-/// overlays. GPU meshes are made on first use and cached; a steady frame allocates nothing.
+/// meshes, see-through meshes, particles, labels), then the overlays (the interface canvases
+/// first). GPU meshes are made on first use and cached; a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -59,8 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _list.Clear();
         }
 
-        // The interface sits on the scene; other overlays (tools, the host's own) go over it.
-        world.GetSystem<UiSystem>()?.Draw(Painter);
+        // The interface is the first overlay; the host's own goes over everything.
         if (system is not null)
             for (int i = 0; i < system.OverlayCount; i++) system.GetOverlay(i).DrawOverlay(Painter);
         hostOverlay?.Invoke(Painter);

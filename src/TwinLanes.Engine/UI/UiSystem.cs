@@ -7,7 +7,8 @@ namespace TwinLanes.Engine.UI;
 
 /// <summary>
 /// Runs the interface: right after input is read it lays out every canvas and hands the pointer
-/// to the topmost element under it; the window host calls <see cref="Draw"/> after the 3D scene.
+/// to the topmost element under it; it is drawn over the 3D scene as an overlay of the world's
+/// <see cref="RenderSystem"/>, beneath every other overlay.
 /// </summary>
 /// <remarks>
 /// Hit testing looks from the top down: later canvases (by sort order, then enable order) before
@@ -18,8 +19,12 @@ namespace TwinLanes.Engine.UI;
 /// A click is a press and a release over the same selectable; the pressed selectable follows the
 /// pointer while it is held (a slider's drag) even off its rectangle.
 /// </remarks>
-public sealed class UiSystem : IWorldSystem
+public sealed class UiSystem : IWorldSystem, IOverlayDrawer
 {
+    /// <summary>The interface's place among the overlays: first, so that tools and the host's own
+    /// overlays draw over it.</summary>
+    public const int OverlayOrder = int.MinValue;
+
     private readonly World _world;
     private readonly List<Canvas> _canvases = new(8);
     private readonly UiLayout _layout = new();
@@ -28,7 +33,11 @@ public sealed class UiSystem : IWorldSystem
     private InputField? _focused;
     private Dropdown? _openDropdown;
 
-    public UiSystem(World world) => _world = world;
+    public UiSystem(World world)
+    {
+        _world = world;
+        RenderSystem.Of(world).AddOverlay(this, OverlayOrder);
+    }
 
     public static UiSystem Of(World world) => world.GetOrAddSystem(static w => new UiSystem(w));
 
@@ -79,6 +88,8 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>Lays out every canvas now, as the input pass and drawing do: whatever changed since the
     /// last layout is brought up to date, and nothing else is touched.</summary>
     public void LayoutNow() => _layout.Run(_canvases, _world.ScreenSize);
+
+    void IOverlayDrawer.DrawOverlay(IPainter painter) => Draw(painter);
 
     /// <summary>Lays out and draws every canvas in order through <paramref name="painter"/>.</summary>
     public void Draw(IPainter painter)

@@ -14,7 +14,7 @@ public sealed class GameManager_Start : GameManagerState
 
     public override void OnStateEnter()
     {
-        SDKManager.Instance!.OnLevelStartedEvent(gm.gameData.levelLoop);
+        SDKManager.Instance?.OnLevelStartedEvent(gm.gameData.levelLoop);
         gm.StartRoutine(Announce());
     }
 

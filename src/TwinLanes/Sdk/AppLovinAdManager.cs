@@ -30,6 +30,7 @@ public sealed partial class AppLovinAdManager : Behaviour
     /// <summary>A failed load waits 2^attempt seconds, never more than 2^6.</summary>
     public const int MaxBackOffExponent = 6;
 
+    /// <summary>The live manager, or null without the publisher layer (see <see cref="SDKManager.Instance"/>).</summary>
     public static AppLovinAdManager? Instance;
 
     /// <summary>Seconds of racing between two interstitials once the first one has closed.</summary>

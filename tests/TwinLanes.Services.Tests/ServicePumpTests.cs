@@ -1,7 +1,7 @@
 using TwinLanes.Engine.Core;
 using TwinLanes.Services.Timing;
 
-namespace TwinLanes.Engine.Tests.Services;
+namespace TwinLanes.Services.Tests;
 
 public sealed class ServicePumpTests
 {
@@ -36,7 +36,7 @@ public sealed class ServicePumpTests
         int delivered = 0;
         pump.Schedule(0, () => throw new InvalidOperationException("boom"));
         pump.Schedule(0, () => delivered++);
-        using var log = new TwinLanes.Engine.Tests.Storage.LogCapture();
+        using var log = new LogCapture();
 
         host.RunFrame();
 

@@ -1,6 +1,6 @@
 using TwinLanes.Services.Haptics;
 
-namespace TwinLanes.Engine.Tests.Services;
+namespace TwinLanes.Services.Tests;
 
 public sealed class DesktopHapticsTests
 {

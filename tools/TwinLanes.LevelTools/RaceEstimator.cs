@@ -1,18 +1,20 @@
+using TwinLanes.Content.Levels;
+using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Mathematics;
 using TwinLanes.Vehicles;
 
-namespace TwinLanes.Content.Levels;
+namespace TwinLanes.LevelTools;
 
 /// <summary>
-/// Times a level on paper, with the vehicles' speed rule: every physics step of
-/// <see cref="Step"/> seconds the speed closes the fraction <see cref="Step"/> of the gap to
-/// (platform speed × speed multiple), so it follows the platform with a time constant of about
-/// one second, and the vehicle moves forward at that speed. A race runs from standstill at
+/// Times a level on paper, with the vehicles' own speed rule (<see cref="VehicleSystemState.EaseSpeed"/>)
+/// applied every physics step of <see cref="Step"/> seconds towards platform speed × speed
+/// multiple, the vehicle moving forward at that speed. A race runs from standstill at
 /// <see cref="LevelDefinition.SpawnZ"/> until the vehicle reaches <see cref="LevelDefinition.FinishZ"/>,
 /// on the player's lane. Used to keep authored levels inside their intended length and difficulty.
 /// </summary>
 public static class RaceEstimator
 {
-    public const double Step = 0.02;
+    public const float Step = GameTime.DefaultFixedDeltaTime;
 
     /// <summary>No authored race comes near this; a longer one means the speeds are broken.</summary>
     private const double TimeLimit = 3600.0;
@@ -33,7 +35,8 @@ public static class RaceEstimator
         var race = new Race(level.SpawnZ, level.FinishZ);
         while (true)
         {
-            if (onPlatform >= reactionSeconds - 1e-9) kind = lane[at].Best;
+            // The slack covers the float step's rounding over many steps, so that 15 steps make 0.3 s.
+            if (onPlatform >= reactionSeconds - 1e-6) kind = lane[at].Best;
             if (race.Advance(lane[at].SpeedOf(kind))) return race.Time;
             onPlatform += Step;
             if (race.Enter(lane, ref at) > 0) onPlatform = 0.0;
@@ -99,19 +102,21 @@ public static class RaceEstimator
     }
 
     /// <summary>
-    /// The time of the opponent on its lane at the player's level <paramref name="levelLoop"/>.
-    /// Its reaction delay is lerp(1.2, 0.48, levelLoop × 0.0625) s; on each platform it enters it
-    /// first takes a wrong kind (drawn from <paramref name="seed"/>), then the right one after the
-    /// delay, and again every 2 s spent in the right kind; entering a platform during the delay
-    /// ends the delay; its speed multiple starts at the level's and grows by 0.05 per platform
-    /// entered, the start platform included. One step stands for one frame of its routine.
+    /// The time of the opponent on its lane at the player's level <paramref name="levelLoop"/>,
+    /// with the opponent's own rules: its reaction delay (<see cref="AIVehicleController.MindAt"/>);
+    /// on each platform it enters it first takes a wrong kind (<see cref="AIVehicleController.WrongPick"/>,
+    /// drawn from <paramref name="seed"/>), then the right one after the delay, and again after each
+    /// hold of <see cref="AIVehicleController.HoldSeconds"/> in the right kind, a new platform ending
+    /// either wait (<see cref="AIVehicleController.WaitGoesOn"/>); its speed multiple starts at the
+    /// level's and grows by <see cref="AIVehicleController.PlatformBonus"/> per platform entered, the
+    /// start platform included. One step stands for one frame of its routine.
     /// </summary>
     public static double OpponentTime(LevelDefinition level, int levelLoop, int seed)
     {
         var lane = Lane(level, level.EnemyPlatforms);
-        var random = new Random(seed);
-        double mind = 1.2 + (0.48 - 1.2) * Math.Clamp(levelLoop * 0.0625, 0.0, 1.0);
-        double multiple = level.EnemySpeedMultiple + 0.05;
+        var random = new GameRandom((ulong)seed);
+        float mind = AIVehicleController.MindAt(levelLoop);
+        float multiple = level.EnemySpeedMultiple + AIVehicleController.PlatformBonus;
         int at = 0;
         var race = new Race(level.SpawnZ, level.FinishZ);
 
@@ -119,32 +124,36 @@ public static class RaceEstimator
         // delay ends at once once the race is on.
         var kind = WrongPick(level, lane[0].Best, random);
         bool delaying = true, entered = true;
-        double wait = 0.0;
+        float wait = 0f;
         while (true)
         {
             if (delaying)
             {
-                if (wait >= mind) { kind = lane[at].Best; delaying = false; wait = 0.0; }
-                else { wait += Step; if (entered) { entered = false; wait = mind + 1.0; } }
+                if (!AIVehicleController.WaitGoesOn(ref wait, mind, Step, ref entered))
+                {
+                    kind = lane[at].Best;
+                    delaying = false;
+                    wait = 0f;
+                }
             }
-            else
+            else if (!AIVehicleController.WaitGoesOn(ref wait, AIVehicleController.HoldSeconds, Step, ref entered))
             {
-                if (wait >= 2.0) { kind = WrongPick(level, lane[at].Best, random); delaying = true; wait = 0.0; }
-                else { wait += Step; if (entered) { entered = false; wait = 3.0; } }
+                kind = WrongPick(level, lane[at].Best, random);
+                delaying = true;
+                wait = 0f;
             }
             if (race.Advance(lane[at].SpeedOf(kind) * multiple)) return race.Time;
             int platformsEntered = race.Enter(lane, ref at);
-            if (platformsEntered > 0) { multiple += 0.05 * platformsEntered; entered = true; }
+            for (int i = 0; i < platformsEntered; i++) multiple += AIVehicleController.PlatformBonus;
+            if (platformsEntered > 0) entered = true;
         }
     }
 
-    private static VehicleType WrongPick(LevelDefinition level, VehicleType best, Random random)
+    /// <summary>The opponent's wrong pick; on a level with a single kind it keeps the right one.</summary>
+    private static VehicleType WrongPick(LevelDefinition level, VehicleType best, GameRandom random)
     {
-        while (true)
-        {
-            var kind = level.OptimalTypes[random.Next(level.OptimalTypes.Count)];
-            if (kind != best) return kind;
-        }
+        var kind = AIVehicleController.WrongPick(level.OptimalTypes, best, random);
+        return kind == VehicleType.Null ? best : kind;
     }
 
     private static bool Offers(LevelDefinition level, VehicleType kind)
@@ -168,7 +177,7 @@ public static class RaceEstimator
     {
         private readonly double _finish;
         private double _z;
-        private double _speed;
+        private float _speed;
 
         public Race(double spawn, double finish)
         {
@@ -182,9 +191,9 @@ public static class RaceEstimator
 
         /// <summary>One physics step towards <paramref name="target"/>; true when the finish is
         /// reached, with <see cref="Time"/> the moment within the step it was crossed.</summary>
-        public bool Advance(double target)
+        public bool Advance(float target)
         {
-            _speed = Math.Max(0.0, _speed + (target - _speed) * Step);
+            _speed = VehicleSystemState.EaseSpeed(_speed, target, Step);
             _z += _speed * Step;
             Time += Step;
             if (_z >= _finish)

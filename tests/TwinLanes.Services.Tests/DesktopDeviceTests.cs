@@ -1,9 +1,8 @@
 using System.Net.NetworkInformation;
 using TwinLanes.Engine.Diagnostics;
-using TwinLanes.Engine.Tests.Storage;
 using TwinLanes.Services.Device;
 
-namespace TwinLanes.Engine.Tests.Services;
+namespace TwinLanes.Services.Tests;
 
 public sealed class DesktopDeviceTests
 {

@@ -1,7 +1,7 @@
 using TwinLanes.Engine.UI;
 using TwinLanes.Services.Ads;
 
-namespace TwinLanes.Engine.Tests.Services;
+namespace TwinLanes.Services.Tests;
 
 /// <summary>The local ad network's own test screen: what it shows of the units and their events,
 /// the switches it holds for the session, and its test ads.</summary>

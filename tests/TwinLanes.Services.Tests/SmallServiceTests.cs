@@ -1,12 +1,11 @@
 using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Hosting;
-using TwinLanes.Engine.Tests.Storage;
 using TwinLanes.Services.Android;
 using TwinLanes.Services.Attribution;
 using TwinLanes.Services.Push;
 using TwinLanes.Services.Social;
 
-namespace TwinLanes.Engine.Tests.Services;
+namespace TwinLanes.Services.Tests;
 
 /// <summary>The push, social, attribution and platform stand-ins.</summary>
 public sealed class SmallServiceTests

@@ -1,6 +1,6 @@
 using TwinLanes.Engine.Hosting;
 
-namespace TwinLanes.Engine.Tests.Window;
+namespace TwinLanes.Testing;
 
 /// <summary>A test that opens a real window: skipped where no display can be reached, so a plain
 /// `dotnet test` passes on a headless machine while CI runs it under `xvfb-run -a`.</summary>

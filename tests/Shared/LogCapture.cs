@@ -1,6 +1,6 @@
 using TwinLanes.Engine.Diagnostics;
 
-namespace TwinLanes.Engine.Tests.Storage;
+namespace TwinLanes.Testing;
 
 /// <summary>
 /// Collects log lines while alive. The log is process-wide and tests run in parallel, so check

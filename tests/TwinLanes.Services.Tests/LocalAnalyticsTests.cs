@@ -1,10 +1,9 @@
 using System.Text.Json;
 using TwinLanes.Engine.Diagnostics;
-using TwinLanes.Engine.Tests.Storage;
 using TwinLanes.Services.Ads;
 using TwinLanes.Services.Analytics;
 
-namespace TwinLanes.Engine.Tests.Services;
+namespace TwinLanes.Services.Tests;
 
 public sealed class LocalAnalyticsTests
 {

@@ -1,8 +1,7 @@
 using TwinLanes.Engine.Diagnostics;
-using TwinLanes.Engine.Tests.Storage;
 using TwinLanes.Services.Ads;
 
-namespace TwinLanes.Engine.Tests.Services;
+namespace TwinLanes.Services.Tests;
 
 public sealed class AdSettingsReaderTests
 {

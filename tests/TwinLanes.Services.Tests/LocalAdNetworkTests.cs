@@ -1,11 +1,10 @@
 using System.Numerics;
 using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Engine.Rendering;
-using TwinLanes.Engine.Tests.Storage;
 using TwinLanes.Engine.UI;
 using TwinLanes.Services.Ads;
 
-namespace TwinLanes.Engine.Tests.Services;
+namespace TwinLanes.Services.Tests;
 
 public sealed class LocalAdNetworkTests
 {

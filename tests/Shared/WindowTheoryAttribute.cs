@@ -1,6 +1,6 @@
 using TwinLanes.Engine.Hosting;
 
-namespace TwinLanes.Tests.Window;
+namespace TwinLanes.Testing;
 
 /// <summary>A table of window tests: skipped, like <see cref="WindowFactAttribute"/>, where no display can be reached.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute

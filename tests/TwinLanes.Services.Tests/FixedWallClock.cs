@@ -1,4 +1,4 @@
-namespace TwinLanes.Engine.Tests.Services;
+namespace TwinLanes.Services.Tests;
 
 /// <summary>A wall clock that shows what the test sets.</summary>
 public sealed class FixedWallClock : TimeProvider

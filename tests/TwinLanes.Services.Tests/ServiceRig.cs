@@ -3,7 +3,7 @@ using TwinLanes.Engine.Hosting;
 using TwinLanes.Services.Ads;
 using TwinLanes.Services.Timing;
 
-namespace TwinLanes.Engine.Tests.Services;
+namespace TwinLanes.Services.Tests;
 
 /// <summary>A headless world with a service pump, frames of 1/60 s, and a log of what the services
 /// raised with the pump's time.</summary>

@@ -7,7 +7,7 @@ using TwinLanes.Services.Ads;
 using TwinLanes.Services.Timing;
 using Xunit.Abstractions;
 
-namespace TwinLanes.Engine.Tests.Window;
+namespace TwinLanes.Services.Tests;
 
 [Collection(WindowCollection.Name)]
 public sealed class AdOverlayWindowTests

@@ -1,4 +1,4 @@
-namespace TwinLanes.Engine.Tests.Window;
+namespace TwinLanes.Testing;
 
 /// <summary>raylib has one window per process: window tests never run side by side.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

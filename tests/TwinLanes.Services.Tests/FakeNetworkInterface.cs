@@ -1,6 +1,6 @@
 using System.Net.NetworkInformation;
 
-namespace TwinLanes.Engine.Tests.Services;
+namespace TwinLanes.Services.Tests;
 
 /// <summary>An interface with only the two facts the reachability check reads.</summary>
 public sealed class FakeNetworkInterface : NetworkInterface

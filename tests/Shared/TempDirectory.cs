@@ -1,4 +1,4 @@
-namespace TwinLanes.Engine.Tests.Storage;
+namespace TwinLanes.Testing;
 
 /// <summary>A fresh directory under the system's temporary folder, removed afterwards.</summary>
 public sealed class TempDirectory : IDisposable
