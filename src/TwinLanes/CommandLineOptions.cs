@@ -96,9 +96,16 @@ internal sealed class CommandLineOptions
         HelpName = "FILE",
     };
 
+    public Option<(int Width, int Height)?> WindowSize { get; } = new("--window-size")
+    {
+        Description = "Window: open it WIDTHxHEIGHT pixels large (e.g. 1280x800) instead of the portrait window fitted to the screen.",
+        HelpName = "WxH",
+        CustomParser = ParseWindowSize,
+    };
+
     public IEnumerable<Option> All => new Option[]
     {
-        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Dev, Frames, AudioCapture,
+        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Dev, Frames, AudioCapture, WindowSize,
     };
 
     /// <summary>What the command line asked for; only called on a parse without errors.</summary>
@@ -117,6 +124,7 @@ internal sealed class CommandLineOptions
         Dev = result.GetValue(Dev),
         Frames = result.GetValue(Frames),
         AudioCapture = result.GetValue(AudioCapture),
+        WindowSize = result.GetValue(WindowSize),
     };
 
     // An empty folder reads as no folder further on: the run would quietly use the player's own
@@ -144,6 +152,27 @@ internal sealed class CommandLineOptions
         if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)) return seed;
         r.AddError(string.Create(CultureInfo.InvariantCulture, $"--seed takes a whole number from 0 to {ulong.MaxValue}, not '{text}'."));
         return 0;
+    }
+
+    private static (int Width, int Height)? ParseWindowSize(ArgumentResult r)
+    {
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (ParseSize(text) is { } size) return size;
+        r.AddError($"--window-size takes WIDTHxHEIGHT in pixels, each from 1 to {MaxWindowSide}, e.g. 1280x800, not '{text}'.");
+        return null;
+    }
+
+    private const int MaxWindowSide = 16384;
+
+    /// <summary>"1280x800" as a size; null unless both numbers are whole and from 1 to 16384.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return null;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)) return null;
+        if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return null;
+        if (width is < 1 or > MaxWindowSide || height is < 1 or > MaxWindowSide) return null;
+        return (width, height);
     }
 
     private static AutoplayMode? ParseAutoplay(ArgumentResult r)

@@ -14,6 +14,7 @@ using TwinLanes.Framework;
 using TwinLanes.Services;
 using TwinLanes.Services.Device;
 using TwinLanes.Services.Haptics;
+using TwinLanes.UI;
 
 namespace TwinLanes;
 
@@ -93,6 +94,7 @@ public static class GameLauncher
         GameContext.Store = store;
         GameContext.Haptics = new DesktopHaptics();
         GameContext.Device = new DesktopDevice(AppVersion(), "Twin Lanes", IsDevelopmentBuild);
+        PlayerSettings.Current = PlayerSettings.Load(store);
         content.LoadOwnership();
 
         if (options.Level is int level)
@@ -169,6 +171,7 @@ public static class GameLauncher
     {
         var tools = world.CreateObject("Run Tools");
         world.DontDestroyOnLoad(tools);
+        tools.AddComponent<WindowSettingsSync>();
         var reporter = tools.AddComponent<RaceReporter>();
         reporter.gameData = content.GameData;
         reporter.session = session;
@@ -202,13 +205,10 @@ public static class GameLauncher
         // A script owns the input and the clock: the window takes the headless host's frames, so
         // that the script's waits and the game under it run as they would headless.
         var scripted = script is null ? null : new ScriptedInput();
-        var host = new WindowHost(world, new WindowHostOptions
-        {
-            MaxFrames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            Input = scripted,
-            FixedFrameTime = scripted is null ? null : HeadlessHost.DefaultFrameTime,
-        });
+        var hostOptions = WindowOptions(options, PlayerSettings.Current);
+        hostOptions.Input = scripted;
+        hostOptions.FixedFrameTime = scripted is null ? null : HeadlessHost.DefaultFrameTime;
+        var host = new WindowHost(world, hostOptions);
         if (script is not null)
             new ScriptPlayer(world, scripted!, script) { Quit = session.Quit, Screenshot = path => host.RequestScreenshot(path) };
         host.AfterFrame = h =>
@@ -219,6 +219,28 @@ public static class GameLauncher
         world.Scenes.LoadSceneNow(GameScenes.Loading);
         int code = host.Run();
         return code != WindowHost.ExitOk ? code : session.ExitCode;
+    }
+
+    /// <summary>How the game's window opens: as the player left it, anti-aliasing as the last
+    /// window's renderer suggests, at the size the command line asked for or the portrait window
+    /// fitted to the screen.</summary>
+    public static WindowHostOptions WindowOptions(GameOptions options, PlayerSettings settings)
+    {
+        var hostOptions = new WindowHostOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            Msaa = settings.AntiAliasingFor(settings.LastRenderer),
+            VSync = settings.VSync,
+            Mode = settings.WindowMode,
+        };
+        if (options.WindowSize is var (width, height))
+        {
+            hostOptions.Width = width;
+            hostOptions.Height = height;
+            hostOptions.FitToMonitor = false;
+        }
+        return hostOptions;
     }
 
     private static string AppVersion() =>

@@ -38,6 +38,9 @@ public sealed record GameOptions
     /// <summary>Quit after this many frames; 0 runs until closed or done.</summary>
     public int Frames { get; init; }
 
+    /// <summary>Window: open at this size in pixels, as asked, instead of the portrait window fitted
+    /// to the screen.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>When set, the mixed sound output is recorded to this WAV file.</summary>
     public string? AudioCapture { get; init; }
 }

@@ -43,7 +43,7 @@ public sealed class AudioMixer
         Music = new MusicPlayer(this);
         _masterGain = TargetMasterGain;
         _musicGain = _musicVolume;
-        _effectsGain = _effectsVolume;
+        _effectsGain = TargetEffectsGain;
     }
 
     public Limiter Limiter { get; }
@@ -83,6 +83,12 @@ public sealed class AudioMixer
     /// <summary>False while the game is not in front (its window has lost the focus): the output
     /// falls silent, and the voices play on, so that nothing is out of step on return.</summary>
     public bool Focused { get; set; } = true;
+
+    /// <summary>True while the game is paused: the effects fall silent and the music plays on.</summary>
+    public bool EffectsHeld { get; set; }
+
+    /// <summary>The effects gain the output is heading for: the effects volume, or zero while held.</summary>
+    public float TargetEffectsGain => EffectsHeld ? 0f : _effectsVolume;
 
     /// <summary>The master gain the output is heading for: the master volume, or zero while muted or out of focus.</summary>
     public float TargetMasterGain => Muted || !Focused ? 0f : _masterVolume;
@@ -171,7 +177,7 @@ public sealed class AudioMixer
         }
         _masterGain = TargetMasterGain;
         _musicGain = _musicVolume;
-        _effectsGain = _effectsVolume;
+        _effectsGain = TargetEffectsGain;
         LastBlockPeak = 0f;
         FramesMixed += frames;
     }
@@ -213,7 +219,7 @@ public sealed class AudioMixer
         // Bus and master gains ramp across the block from where the last one left them.
         float masterFrom = _masterGain, masterTo = TargetMasterGain;
         float musicFrom = _musicGain, musicTo = _musicVolume;
-        float effectsFrom = _effectsGain, effectsTo = _effectsVolume;
+        float effectsFrom = _effectsGain, effectsTo = TargetEffectsGain;
         float inv = 1f / frames;
         for (int f = 0; f < frames; f++)
         {

@@ -22,6 +22,9 @@ public interface IInput
 
     bool IsKeyReleased(Key key);
 
+    /// <summary>Whether a gamepad is connected: its buttons arrive as the pad keys of <see cref="Key"/>.</summary>
+    bool PadConnected => false;
+
     /// <summary>Typed characters of this frame, for text inputs; empty when none.</summary>
     ReadOnlySpan<char> TypedText { get; }
 

@@ -32,6 +32,9 @@ public sealed class ScriptedInput : IInput
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>A script can say a gamepad is there, so that the game shows the pad's labels.</summary>
+    public bool PadConnected { get; set; }
+
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public long Frame { get; private set; }
 

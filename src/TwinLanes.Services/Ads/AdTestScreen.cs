@@ -60,9 +60,12 @@ public sealed class AdTestScreen
             canvas.SortOrder = SortOrder;
             _root = root.SceneObject;
 
-            // The backdrop takes every click that misses the card, so nothing reaches the game.
+            // The backdrop holds the input while the screen is open: nothing reaches the game or the
+            // panel that opened it, and Escape closes it. An ad it shows lies over it and takes over.
             var backdrop = UiBuilder.CreateImage(world, "Backdrop", root.Transform, new Color(0.02f, 0.04f, 0.1f, 0.78f));
             backdrop.RectTransform!.Stretch();
+            var modal = backdrop.SceneObject.AddComponent<ModalPanel>();
+            modal.OnCancel.AddListener(Close);
             float height = 160f + Kinds.Length * BlockHeight + 70f + AdEventLog.Capacity * EventRowHeight + 150f;
             var card = UiBuilder.CreateImage(world, "Card", backdrop.Transform, Card);
             card.Picture = new RoundedPanelPicture();

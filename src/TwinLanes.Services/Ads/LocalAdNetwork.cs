@@ -430,7 +430,6 @@ public sealed partial class LocalAdNetwork : IAdNetwork
 
     private void Tick(double now)
     {
-        _overlay.FitTo(_pump.World.ScreenSize);
         _testScreen?.Refresh();
         if (_showing is { Displayed: true, Ended: false } show) _overlay.SetRemaining(show.EndTime - now);
     }

@@ -76,8 +76,10 @@ public sealed class CameraManager : StatedBehaviour
         Transform.TweenLocalRotation(new Vector3(IsWide ? 24f : 25f, -33.7f, 0f), 0.5f);
     }
 
+    /// <summary>The perfect step's zoom punch; none for a player who asked for reduced motion.</summary>
     public void CameraZoomInOut(float value)
     {
+        if (UI.PlayerSettings.Current.ReduceMotion) return;
         var camera = cam;
         float back = startFieldOfView;
         Tween.To(camera, () => camera.FieldOfView, v => camera.FieldOfView = v, startFieldOfView + value, 0.5f)

@@ -59,6 +59,11 @@ public sealed class GameContent
     /// <summary>The publisher's account values that the publisher layer runs with.</summary>
     public PublisherAccountSettings Publisher { get; private set; } = null!;
 
+    /// <summary>The game's page in the store, which the review request opens: a setting of the build.</summary>
+    public string StorePageUrl { get; set; } = DefaultStorePageUrl;
+
+    public const string DefaultStorePageUrl = "https://www.example.com/twin-lanes/store";
+
     /// <summary>The A/B tests authored for the A/B group manager.</summary>
     public IReadOnlyList<ABGroup> AbGroups { get; private set; } = Array.Empty<ABGroup>();
 

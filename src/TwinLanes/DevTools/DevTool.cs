@@ -4,14 +4,14 @@ using TwinLanes.Engine.Input;
 using TwinLanes.Engine.UI;
 using TwinLanes.Flow;
 using TwinLanes.Framework;
-using TwinLanes.UI;
 
 namespace TwinLanes.DevTools;
 
 /// <summary>
 /// The testers' hidden panel: an inconspicuous button (or Ctrl+Shift+D at a keyboard) opens it,
-/// and its buttons go to every one of its tools at once: save, restart, and the tools' own. It is
-/// built only into runs that offer the developer tools.
+/// and its buttons go to every one of its tools at once: save, restart, and the tools' own. While
+/// it is open it holds the input (a modal panel), so nothing typed or pressed reaches the race. It
+/// is built only into runs that offer the developer tools.
 /// </summary>
 public sealed class DevTool : Behaviour
 {
@@ -25,13 +25,14 @@ public sealed class DevTool : Behaviour
 
     public bool IsOpen => devToolPanel.ActiveSelf;
 
-    // The level's keys, held off while the panel is open: typing into the panel must not press
-    // the race's buttons or start it. The dim keeps the pointer off the race.
-    private KeyboardControls? _heldKeys;
+    // Asks for the keys while the panel is open: it holds the input then, and the panel
+    // component sits beside it rather than inside it.
+    private ModalPanel? _modal;
 
     protected override void Awake()
     {
         for (int i = 0; i < tools.Length; i++) tools[i].devTool = this;
+        _modal = devToolPanel.GetComponent<ModalPanel>();
     }
 
     protected override void OnEnable() => Handlers(BusHandlers.Add);
@@ -49,10 +50,12 @@ public sealed class DevTool : Behaviour
 
     protected override void Update()
     {
+        // Like every shortcut, the chord waits while another panel holds the input.
+        if (!UiSystem.Of(World).KeyPressed(IsOpen && _modal is not null ? _modal : this, Key.D)) return;
         var input = World.Input;
         bool ctrl = input.IsKeyDown(Key.LeftControl) || input.IsKeyDown(Key.RightControl);
         bool shift = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift);
-        if (!ctrl || !shift || !input.IsKeyPressed(Key.D)) return;
+        if (!ctrl || !shift) return;
         if (IsOpen) CloseDevTool();
         else OpenDevTool();
     }
@@ -63,11 +66,6 @@ public sealed class DevTool : Behaviour
         for (int i = 0; i < tools.Length; i++) tools[i].Open();
         devToolHiddenButtonObj.SetActive(false);
         devToolPanel.SetActive(true);
-        if (_heldKeys is null && World.FindFirst<KeyboardControls>() is { Enabled: true } keys)
-        {
-            keys.Enabled = false;
-            _heldKeys = keys;
-        }
     }
 
     public void CloseDevTool()
@@ -75,8 +73,6 @@ public sealed class DevTool : Behaviour
         for (int i = 0; i < tools.Length; i++) tools[i].Close();
         devToolHiddenButtonObj.SetActive(true);
         devToolPanel.SetActive(false);
-        if (_heldKeys is { IsDestroyed: false } keys) keys.Enabled = true;
-        _heldKeys = null;
     }
 
     public void SAVEBUTTON()

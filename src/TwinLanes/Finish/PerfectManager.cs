@@ -302,10 +302,15 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         t.LocalEulerAngles = Vector3.Zero;
         t.LocalScale = Vector3.Zero;
         _scaleTween = t.TweenLocalScale(Vector3.One, 0.3f);
-        _rotationTween = t.TweenLocalRotation(new Vector3(0f, 0f, World.Random.Range(-40f, 40f)), 0.3f).SetEase(Ease.Flash);
+        // The tilt is drawn either way, so that reduced motion leaves every later draw of the race as it was.
+        float tilt = World.Random.Range(-40f, 40f);
+        bool calm = UI.PlayerSettings.Current.ReduceMotion;
+        if (!calm) _rotationTween = t.TweenLocalRotation(new Vector3(0f, 0f, tilt), 0.3f).SetEase(Ease.Flash);
         var text = perfectText;
         _getTextColor ??= () => text.Color;
         _setTextColor ??= c => text.Color = c;
+        // With reduced motion a flashing text only fades.
+        if (calm && fade == Ease.Flash) (fade, flashes) = (Ease.OutSine, 1);
         _colorTween = Tween.To(text, _getTextColor, _setTextColor, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes);
     }
 }

@@ -1,13 +1,15 @@
 using TwinLanes.Audio;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Input;
+using TwinLanes.Engine.UI;
 using TwinLanes.Framework;
 
 namespace TwinLanes.UI;
 
 /// <summary>
 /// Desktop shortcuts for the sound: minus and equals turn the master volume down and up a step
-/// (and end a mute), M mutes and unmutes. Each change is kept in the save store at once.
+/// (and end a mute), M mutes and unmutes. Each change is kept in the save store at once. Like
+/// every shortcut they are not heard behind a panel that holds the input.
 /// </summary>
 public sealed class AudioKeys : Behaviour
 {
@@ -17,22 +19,22 @@ public sealed class AudioKeys : Behaviour
 
     protected override void Update()
     {
-        var input = World.Input;
+        var ui = UiSystem.Of(World);
         var settings = _audio.Settings;
         bool changed = false;
-        if (input.IsKeyPressed(Key.Minus))
+        if (ui.KeyPressed(this, Key.Minus))
         {
             settings.Master = Stepped(settings.Master, -1);
             settings.Muted = false;
             changed = true;
         }
-        if (input.IsKeyPressed(Key.Equal))
+        if (ui.KeyPressed(this, Key.Equal))
         {
             settings.Master = Stepped(settings.Master, 1);
             settings.Muted = false;
             changed = true;
         }
-        if (input.IsKeyPressed(Key.M))
+        if (ui.KeyPressed(this, Key.M))
         {
             settings.Muted = !settings.Muted;
             changed = true;

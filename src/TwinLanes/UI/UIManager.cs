@@ -15,4 +15,8 @@ public sealed class UIManager : StatedBehaviour
     public Lumo_UI_ProgressBar_Slider progressBar = null!;
     public Lumo_UI_CoinPanel coinPanel = null!;
     public Lumo_UI_Tutorial tutorialPanel = null!;
+    public RequestStoreReview requestStoreReview = null!;
+    public SettingsPanel settingsPanel = null!;
+    public PausePanel pausePanel = null!;
+    public Lumo_UI_FPS fps = null!;
 }

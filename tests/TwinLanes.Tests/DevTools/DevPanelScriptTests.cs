@@ -120,4 +120,41 @@ public sealed class DevPanelScriptTests
             Orvell.Logger.SetVisible(false);
         }
     }
+
+    [Fact]
+    public void The_open_panel_takes_the_keys_its_chord_and_escape_close_it_and_another_panel_holding_the_input_keeps_it_shut()
+    {
+        using var dev = new DevPanelRun();
+        var input = dev.Run.Host.Input;
+        void Chord()
+        {
+            input.KeyDown(Engine.Input.Key.LeftControl);
+            input.KeyDown(Engine.Input.Key.LeftShift);
+            input.TapKey(Engine.Input.Key.D);
+            dev.Run.Host.RunFrames(2);
+            input.KeyUp(Engine.Input.Key.LeftControl);
+            input.KeyUp(Engine.Input.Key.LeftShift);
+            dev.Run.Host.RunFrame();
+        }
+        var ui = Engine.UI.UiSystem.Of(dev.Run.Host.World);
+
+        Chord();
+        Assert.True(dev.Panel.IsOpen);
+        Assert.Same(dev.Panel.devToolPanel, ui.InputOwner!.SceneObject);
+        Chord();
+        Assert.False(dev.Panel.IsOpen);
+        Chord();
+        input.TapKey(Engine.Input.Key.Escape);
+        dev.Run.Host.RunFrames(2);
+        Assert.False(dev.Panel.IsOpen);
+        Assert.True(dev.Panel.devToolHiddenButtonObj.ActiveSelf);
+
+        // The ad network's test screen, opened from the panel, holds the input over it.
+        Chord();
+        dev.Panel.ShowMediationDebugger();
+        dev.Run.Host.RunFrame();
+        Assert.Equal("Backdrop", ui.InputOwner!.Name);
+        Chord();
+        Assert.True(dev.Panel.IsOpen);
+    }
 }

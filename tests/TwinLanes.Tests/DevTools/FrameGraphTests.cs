@@ -4,8 +4,26 @@ using TwinLanes.Engine.Rendering;
 
 namespace TwinLanes.Tests.DevTools;
 
+[Collection(GlobalStateCollection.Name)]
 public sealed class FrameGraphTests
 {
+    [Fact]
+    public void While_the_panel_is_open_the_graph_gets_the_frame_counter_the_live_objects_and_the_collections_each_frame()
+    {
+        using var dev = new DevPanelRun();
+        var tool = dev.Tool<DevTool_FrameGraph>();
+        dev.Panel.OpenDevTool();
+        dev.Run.Host.RunFrame();
+        var world = dev.Run.Host.World;
+        Assert.Equal(("60 FPS", world.ObjectCount), (tool.graph.FrameRate, tool.graph.LiveObjects));
+        Assert.InRange(tool.graph.Collections, 0, GC.CollectionCount(0));
+
+        dev.Panel.CloseDevTool();
+        world.CreateObject("one more");
+        dev.Run.Host.RunFrame();
+        Assert.Equal(world.ObjectCount - 1, tool.graph.LiveObjects);
+    }
+
     [Fact]
     public void The_graph_stacks_update_draw_and_present_for_the_last_300_frames_newest_at_the_right_under_its_numbers()
     {

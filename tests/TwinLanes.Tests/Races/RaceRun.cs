@@ -73,6 +73,16 @@ public sealed class RaceRun : IDisposable
         if (!done) throw new TimeoutException($"Only {Session.RacesDecided} of {races} races were decided.");
     }
 
+    /// <summary>Fills a store with the consent question answered where consent does not apply, so
+    /// that no consent window opens, in a development build either.</summary>
+    public static void ConsentAnswered(KeyValueStore store)
+    {
+        store.SetInt(Orvell.GdprConsentManager.ConsentVerifiedKey, 1);
+        store.SetInt(Orvell.GdprConsentManager.ConsentStateKey, 2);
+        store.SetInt(Orvell.GdprConsentManager.AnalyticsConsentKey, 1);
+        store.SetInt(Orvell.GdprConsentManager.AdvertisementConsentKey, 1);
+    }
+
     public void Dispose()
     {
         Host.World.Dispose();

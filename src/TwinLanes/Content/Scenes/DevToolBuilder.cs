@@ -48,10 +48,12 @@ public static class DevToolBuilder
             hidden.RectTransform!.Place(new Vector2(0f, 0.62f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));
             hidden.SceneObject.AddComponent<Button>().OnClick.AddListener(devTool.OpenDevTool);
 
-            // The dim covers the whole screen and takes every click that misses the card: while the
-            // panel is open nothing reaches the race.
+            // The dim covers the whole window and the panel holds the input while it is open:
+            // nothing typed or pressed reaches the race, and Escape closes it.
             var panel = UiBuilder.CreateImage(world, "Dev Tool Panel", canvas.Transform, new Color(0f, 0f, 0f, 0.35f));
             panel.RectTransform!.Stretch();
+            var modal = panel.SceneObject.AddComponent<ModalPanel>();
+            modal.OnCancel.AddListener(devTool.CloseDevTool);
             var card = UiBuilder.CreateImage(world, "Card", panel.Transform, CardColor);
             card.Picture = new RoundedPanelPicture { CornerRadius = 28f, BorderWidth = 3f, BorderColor = new Color(1f, 1f, 1f, 0.2f) };
             card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
@@ -118,6 +120,7 @@ public static class DevToolBuilder
             var frames = root.AddComponent<DevTool_FrameGraph>();
             frames.graph = picture;
 
+            modal.FirstSelected = coin.inputField;
             devTool.tools = new DevToolMain[] { coin, level, transform, example, frames };
             devTool.devToolPanel = panel.SceneObject;
             devTool.devToolHiddenButtonObj = hidden.SceneObject;

@@ -40,7 +40,7 @@ public static class LevelScene
         levelManager.finishPlatform = track.Finish;
         levelManager.optimalTypes = new List<Vehicles.VehicleType>(level.OptimalTypes);
 
-        var ui = LevelUi.Build(world, level.OptimalTypes, level.PlayerPlatforms.Count, level.Name);
+        var ui = LevelUi.Build(world, level.OptimalTypes, level.PlayerPlatforms.Count, level.Name, session, content.StorePageUrl);
         // After the level manager: its race set-up gives the opponent the kinds the tutorial holds back.
         TutorialBuilder.Build(world, level, track, vehicles.Opponent.SceneObject.GetComponent<Vehicles.AIVehicleController>()!, ui.controlPanel);
         var scenery = SceneryPlacer.Build(world, level, track.EnemyX, track.PlayerX);
