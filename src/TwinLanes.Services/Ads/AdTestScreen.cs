@@ -21,8 +21,14 @@ public sealed class AdTestScreen
     public const string CloseButtonName = "Ad Test Close Button";
 
     private const float CardWidth = 1000f;
-    private const float BlockHeight = 270f;
-    private const float EventRowHeight = 42f;
+    // From the card's top down: the header, a block per kind (its unit, its state, its buttons),
+    // the events, the close button; all of it fits a landscape window over the banner.
+    private const float HeaderHeight = 150f;
+    private const float BlockHeight = 196f;
+    private const float EventsTitleHeight = 48f;
+    private const float EventRowHeight = 35f;
+    private const float CloseRowHeight = 132f;
+    private static readonly Vector2 ButtonSize = new(300f, 80f);
 
     private static readonly AdKind[] Kinds = { AdKind.Banner, AdKind.Interstitial, AdKind.Rewarded };
     private static readonly Color Ink = Color.FromHex("#1B2233");
@@ -66,23 +72,22 @@ public sealed class AdTestScreen
             backdrop.RectTransform!.Stretch();
             var modal = backdrop.SceneObject.AddComponent<ModalPanel>();
             modal.OnCancel.AddListener(Close);
-            float height = 160f + Kinds.Length * BlockHeight + 70f + AdEventLog.Capacity * EventRowHeight + 150f;
+            float height = HeaderHeight + Kinds.Length * BlockHeight + EventsTitleHeight + AdEventLog.Capacity * EventRowHeight + CloseRowHeight;
             var card = UiBuilder.CreateImage(world, "Card", backdrop.Transform, Card);
             card.Picture = new RoundedPanelPicture();
-            card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height));
+            card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f * AdOverlay.BannerHeight),
+                new Vector2(CardWidth, height));
 
-            float y = -36f;
-            Label(world, "Title", card.Transform, "AD NETWORK TEST SCREEN", 52f, y, 70f);
-            y -= 76f;
-            _status = Label(world, "Status", card.Transform, "", 32f, y, 44f);
-            y -= 64f;
+            Label(world, "Title", card.Transform, "AD NETWORK TEST SCREEN", 50f, -28f, 64f);
+            _status = Label(world, "Status", card.Transform, "", 30f, -96f, 40f);
+            float y = -HeaderHeight;
             for (int i = 0; i < Kinds.Length; i++)
             {
                 BuildBlock(world, card.Transform, i, y);
                 y -= BlockHeight;
             }
-            Label(world, "Events Title", card.Transform, "LAST EVENTS", 36f, y, 50f);
-            y -= 56f;
+            Label(world, "Events Title", card.Transform, "LAST EVENTS", 34f, y, 44f);
+            y -= EventsTitleHeight;
             for (int i = 0; i < _eventLines.Length; i++)
             {
                 var line = Label(world, "Event " + (i + 1).ToString(CultureInfo.InvariantCulture), card.Transform, "", 28f, y, EventRowHeight);
@@ -92,7 +97,7 @@ public sealed class AdTestScreen
                 _eventLines[i] = line;
                 y -= EventRowHeight;
             }
-            var close = ButtonWith(world, CloseButtonName, card.Transform, "CLOSE", Quiet, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(360f, 96f), out _);
+            var close = ButtonWith(world, CloseButtonName, card.Transform, "CLOSE", Quiet, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(340f, 84f), out _);
             close.OnClick.AddListener(Close);
             _root.SetActive(false);
         }
@@ -148,23 +153,23 @@ public sealed class AdTestScreen
     {
         var kind = Kinds[index];
         string name = KindName(kind);
-        _ids[index] = Label(world, name + " Unit", card, "", 38f, top, 50f);
+        _ids[index] = Label(world, name + " Unit", card, "", 36f, top, 44f);
         _ids[index].Alignment = UiAlignment.MiddleLeft;
-        _states[index] = Label(world, name + " State", card, "", 32f, top - 54f, 44f);
+        _states[index] = Label(world, name + " State", card, "", 30f, top - 46f, 36f);
         _states[index].Alignment = UiAlignment.MiddleLeft;
 
-        float row = top - 110f - 50f;
-        var fill = ButtonWith(world, "Ad Test Fill " + name, card, "", On, new Vector2(0.5f, 1f), new Vector2(-320f, row), new Vector2(300f, 90f), out _fillLabels[index]);
+        float row = top - 92f;
+        var fill = ButtonWith(world, "Ad Test Fill " + name, card, "", On, new Vector2(0.5f, 1f), new Vector2(-320f, row), ButtonSize, out _fillLabels[index]);
         fill.OnClick.AddListener(() => _network.SetFill(kind, !_network.SettingsOf(kind).Fill));
         _fill[index] = fill;
         if (kind != AdKind.Banner)
         {
-            var failure = ButtonWith(world, "Ad Test Failure " + name, card, "", On, new Vector2(0.5f, 1f), new Vector2(0f, row), new Vector2(300f, 90f), out var failureLabel);
+            var failure = ButtonWith(world, "Ad Test Failure " + name, card, "", On, new Vector2(0.5f, 1f), new Vector2(0f, row), ButtonSize, out var failureLabel);
             _failureLabels[index] = failureLabel;
             failure.OnClick.AddListener(() => _network.SetDisplayFailure(kind, _network.SettingsOf(kind).DisplayFailure is null));
             _failure[index] = failure;
         }
-        var show = ButtonWith(world, "Ad Test Show " + name, card, "SHOW", Action, new Vector2(0.5f, 1f), new Vector2(320f, row), new Vector2(300f, 90f), out var label);
+        var show = ButtonWith(world, "Ad Test Show " + name, card, "SHOW", Action, new Vector2(0.5f, 1f), new Vector2(320f, row), ButtonSize, out var label);
         show.OnClick.AddListener(() => _network.ShowTestAd(kind));
         _showLabels[index] = label;
     }

@@ -68,17 +68,23 @@ public sealed class DevPanelWindowTests
             };
 
             var checks = new List<string>();
+            var side = new Dictionary<string, float>();
             ScreenCapture? seen = null;
             window.AfterFrame = h =>
             {
                 if (run.Session.QuitRequested) h.Close();
                 if (h.LastCapture is not { } shot || shot == seen) return;
                 seen = shot;
-                checks.Add(Check(world, shot));
+                string what = Check(world, shot);
+                checks.Add(what);
+                side[what] = Brightness(shot, new RectF(0f, 0.45f * height, 0.04f * width, 0.1f * height));
             };
             Assert.Equal(WindowHost.ExitOk, window.Run());
             Assert.Equal(0, run.Session.ExitCode);
             Assert.Equal(new[] { "panel", "log", "ads" }, checks);
+            // The panel's dim reaches the window's edge, the test screen's backdrop too.
+            Assert.True(side["panel"] < 0.8f * side["log"], $"dimmed {side["panel"]} against {side["log"]}");
+            Assert.True(side["ads"] < 0.5f * side["log"], $"dimmed {side["ads"]} against {side["log"]}");
         }
         finally
         {
@@ -92,9 +98,11 @@ public sealed class DevPanelWindowTests
     {
         UiSystem.Of(world).LayoutNow();
         var panel = world.FindFirst<DevTool>()!;
+        var banner = world.FindObject("Ad Banner")!.GetComponent<RectTransform>()!.ScreenRect;
         var ads = world.FindObject("Ad Test Screen");
         if (ads is { ActiveSelf: true })
         {
+            OnScreenAboveTheBanner(ads.Transform.Find("Backdrop/Card")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect, banner, shot);
             var show = Rect(world, "Ad Test Show Interstitial");
             Assert.True(Share(shot, show, c => Near(c, Color.FromHex("#2F86FF"))) > 40, "the show button is blue");
             var fill = Rect(world, "Ad Test Fill Interstitial");
@@ -103,6 +111,7 @@ public sealed class DevPanelWindowTests
         }
         if (panel.IsOpen)
         {
+            OnScreenAboveTheBanner(panel.devToolPanel.Transform.Find("Card")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect, banner, shot);
             Assert.Equal("42", panel.tools.OfType<DevTool_Coin>().Single().inputField.Text);
             Assert.True(Share(shot, Rect(world, DevToolBuilder.SaveButtonName), c => Near(c, Green)) > 40, "the save button is green");
             var graph = Rect(world, "Frame Graph");
@@ -116,6 +125,28 @@ public sealed class DevPanelWindowTests
         var area = log.logPanel.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(shot.CountPixels(area, c => Near(c, LogDisplay.LogColor)) > 30, "green titles of plain lines");
         return "log";
+    }
+
+    private static void OnScreenAboveTheBanner(RectF card, RectF banner, ScreenCapture shot)
+    {
+        Assert.True(card.Top >= 0f && card.Left >= 0f && card.Right <= shot.Width, $"the card {card} is in the window");
+        Assert.True(card.Bottom <= banner.Top + 0.5f, $"the card {card} ends above the banner {banner}");
+    }
+
+    private static float Brightness(ScreenCapture shot, RectF area)
+    {
+        float sum = 0f;
+        int n = 0;
+        for (int y = (int)area.Top; y < (int)area.Bottom; y++)
+        {
+            for (int x = (int)area.Left; x < (int)area.Right; x++)
+            {
+                var c = shot.GetPixel(x, y);
+                sum += c.R + c.G + c.B;
+                n++;
+            }
+        }
+        return sum / Math.Max(1, n);
     }
 
     private static RectF Rect(World world, string name) => world.FindObject(name)!.GetComponent<RectTransform>()!.ScreenRect;

@@ -4,6 +4,7 @@ using TwinLanes.DevTools;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Rendering;
 using TwinLanes.Engine.UI;
+using TwinLanes.Services.Ads;
 using TwinLanes.Vehicles;
 using static TwinLanes.Content.Scenes.DevToolParts;
 
@@ -30,8 +31,8 @@ public static class DevToolBuilder
     private static readonly string[] SliderNames = { "Pos X", "Pos Y", "Pos Z", "Rot X", "Rot Y", "Rot Z" };
 
     private const float CardWidth = 1000f;
-    private const float CardHeight = 1390f;
-    private const float SliderRow = 66f;
+    private const float CardHeight = 1230f;
+    private const float SliderRow = 56f;
 
     /// <param name="moved">What the transform tool moves; null leaves the tool without an object.</param>
     public static DevTool Build(World world, GameContent content, Transform? moved)
@@ -56,7 +57,10 @@ public static class DevToolBuilder
             modal.OnCancel.AddListener(devTool.CloseDevTool);
             var card = UiBuilder.CreateImage(world, "Card", panel.Transform, CardColor);
             card.Picture = new RoundedPanelPicture { CornerRadius = 28f, BorderWidth = 3f, BorderColor = new Color(1f, 1f, 1f, 0.2f) };
-            card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+            // Centred in what the ad banner leaves free at the bottom: the card fits a landscape
+            // window's 1440 units with the banner up.
+            card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f * AdOverlay.BannerHeight),
+                new Vector2(CardWidth, CardHeight));
             var c = card.Transform;
 
             Label(world, "Title", c, "DEVELOPER", 52f, 40f, 24f, 600f, 70f);
@@ -73,23 +77,23 @@ public static class DevToolBuilder
             Button(world, "Dev Reset Shop Button", c, "RESET SHOP", Warn, 650f, 110f, 310f, 90f).OnClick.AddListener(coin.RESETSHOPDATA);
 
             var level = root.AddComponent<DevTool_LevelSelect>();
-            Label(world, "Level Label", c, "Level", 38f, 40f, 220f, 180f, 90f);
-            level.dropdown = Dropdown(world, LevelDropdownName, c, 230f, 220f, 400f, 90f);
+            Label(world, "Level Label", c, "Level", 38f, 40f, 215f, 180f, 90f);
+            level.dropdown = Dropdown(world, LevelDropdownName, c, 230f, 215f, 400f, 90f);
             level.content = content;
             int highest = 0;
             foreach (int n in content.LevelNumbers) highest = Math.Max(highest, n);
             for (int n = 1; n <= highest; n++) level.dropdown.Options.Add(LevelEntry(n));
-            // Fifteen rows at most, so that the list stays on the card however many levels there are.
+            // Fifteen rows at most, so that the open list stays on the card however many levels there are.
             level.dropdown.ListColumns = Math.Max(1, (highest + 14) / 15);
             level.dropdown.RefreshShownValue();
 
             var transform = root.AddComponent<DevTool_Transform>();
             transform.target = moved;
-            Label(world, "Move Label", c, "Move: " + (moved?.SceneObject.Name ?? "nothing"), 34f, 40f, 330f, 900f, 50f);
+            Label(world, "Move Label", c, "Move: " + (moved?.SceneObject.Name ?? "nothing"), 34f, 40f, 320f, 900f, 44f);
             transform.devSliders = new DevSlider[SliderNames.Length];
             for (int i = 0; i < SliderNames.Length; i++)
             {
-                float y = 390f + i * SliderRow;
+                float y = 370f + i * SliderRow;
                 string name = SliderNames[i];
                 Label(world, name + " Label", c, name, 32f, 40f, y, 180f, SliderRow);
                 var slider = Slider(world, "Dev Slider " + name, c, 230f, y, 560f, SliderRow);
@@ -99,12 +103,12 @@ public static class DevToolBuilder
                 transform.devSliders[i] = new DevSlider { className = name, slider = slider, valueText = value };
             }
 
-            Button(world, SaveButtonName, c, "SAVE", FrameGraphPicture.DrawColor, 40f, 800f, 215f, 90f).OnClick.AddListener(devTool.SAVEBUTTON);
-            Button(world, "Dev Restart Button", c, "RESTART", Quiet, 270f, 800f, 215f, 90f).OnClick.AddListener(devTool.RESTARTBUTTON);
-            Button(world, "Dev Log Button", c, "LOG", Quiet, 500f, 800f, 215f, 90f).OnClick.AddListener(devTool.LOGBUTTON);
-            Button(world, "Dev Ads Button", c, "AD TESTS", Accent, 730f, 800f, 230f, 90f).OnClick.AddListener(devTool.ShowMediationDebugger);
+            Button(world, SaveButtonName, c, "SAVE", FrameGraphPicture.DrawColor, 40f, 720f, 215f, 86f).OnClick.AddListener(devTool.SAVEBUTTON);
+            Button(world, "Dev Restart Button", c, "RESTART", Quiet, 270f, 720f, 215f, 86f).OnClick.AddListener(devTool.RESTARTBUTTON);
+            Button(world, "Dev Log Button", c, "LOG", Quiet, 500f, 720f, 215f, 86f).OnClick.AddListener(devTool.LOGBUTTON);
+            Button(world, "Dev Ads Button", c, "AD TESTS", Accent, 730f, 720f, 230f, 86f).OnClick.AddListener(devTool.ShowMediationDebugger);
 
-            var message = Label(world, "Message", c, "", 28f, 40f, 905f, 920f, 90f);
+            var message = Label(world, "Message", c, "", 28f, 40f, 818f, 920f, 66f);
             message.Color = Color.FromHex("#FFD23F");
             message.RichText = false;
             message.ClipToRect = true;
@@ -114,7 +118,7 @@ public static class DevToolBuilder
 
             var graph = UiBuilder.CreateImage(world, "Frame Graph", c, Color.White);
             graph.RaycastTarget = false;
-            At(graph.RectTransform!, 40f, 1010f, 920f, 340f);
+            At(graph.RectTransform!, 40f, 894f, 920f, 300f);
             var picture = new FrameGraphPicture();
             graph.Picture = picture;
             var frames = root.AddComponent<DevTool_FrameGraph>();

@@ -68,8 +68,8 @@ internal static class DevToolParts
         arrow.Color = Hint;
         arrow.RectTransform!.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(40f, height));
         dropdown.CaptionText = caption;
-        dropdown.ItemHeight = 64f;
-        dropdown.ItemFontSize = 32f;
+        dropdown.ItemHeight = 56f;
+        dropdown.ItemFontSize = 30f;
         return dropdown;
     }
 
