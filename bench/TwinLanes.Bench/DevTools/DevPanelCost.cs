@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvell;
+using TwinLanes.Bench.Audio;
 using TwinLanes.Content;
 using TwinLanes.Content.Scenes;
 using TwinLanes.DevTools;
@@ -22,8 +23,8 @@ public static class DevPanelCost
 
     public static int Run(string[] args)
     {
-        int level = IntOption(args, "--level") ?? 1;
-        int rounds = IntOption(args, "--rounds") ?? 4;
+        int level = CommandOptions.Int(args, "--level") ?? 1;
+        int rounds = CommandOptions.Int(args, "--rounds") ?? 4;
         var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         using var store = KeyValueStore.OpenInMemory();
         if (!GameLauncher.TryPrepare(new GameOptions { Level = level, Dev = true }, content, store, Console.Error, out var world, out _))
@@ -60,11 +61,5 @@ public static class DevPanelCost
     {
         var values = phases.Select(pick).Order().ToList();
         return values[values.Count / 2];
-    }
-
-    private static int? IntOption(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
     }
 }
