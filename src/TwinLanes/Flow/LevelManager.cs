@@ -128,8 +128,8 @@ public sealed class LevelManager : Behaviour
 
     public void Lose()
     {
-        // A lost race can be reported again (the opponent rolls over the line after a fall): the
-        // first reason stands.
+        // The first reason of a loss stands until a rescue opens the race again (the finish and the
+        // pits decide nothing more once a race is decided, so a second report is not expected).
         if (!_lost) loseReason = _fall ?? LoseReason.OpponentFinishedFirst;
         _lost = true;
         _fall = null;

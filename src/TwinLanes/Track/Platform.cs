@@ -52,8 +52,15 @@ public sealed class Platform : Behaviour
 
     protected override void OnDisable() => Handlers(BusHandlers.Remove);
 
-    private void Handlers(BusHandlers bus) => bus
-        .On(EventManager.ContinuousGame, ContinuousGame);
+    private void Handlers(BusHandlers bus) => bus.OnRaceDecided(RaceDecided, ContinuousGame);
+
+    /// <summary>However the race was decided (here, or by a fall into a pit), the finish decides
+    /// nothing more until a rescue arms it again: an opponent arriving after the player fell is
+    /// only told its platform.</summary>
+    private void RaceDecided()
+    {
+        if (platfromType == PlatfromType.End) platfromType = PlatfromType.Null;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
