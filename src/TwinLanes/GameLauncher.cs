@@ -1,4 +1,5 @@
 using System.Reflection;
+using Orvell.BaseSDKs;
 using TwinLanes.Audio;
 using TwinLanes.Content;
 using TwinLanes.Content.Scenes;
@@ -65,9 +66,19 @@ public static class GameLauncher
         string dataDirectory = DataDirectory.Resolve(options.DataDir);
         using var store = KeyValueStore.Open(dataDirectory);
         if (!TryPrepare(options, content, store, Console.Error, out var world, out var session, dataDirectory)) return 1;
-        using (world)
+        // The on-screen log shows the engine's lines too, for the testers who can open it.
+        var screenLog = session.DevToolsOffered ? new Orvell.ScreenLogSink() : null;
+        if (screenLog is not null) Log.AddSink(screenLog);
+        try
         {
-            return options.Headless ? RunHeadless(world, session, options, script) : RunWindow(world, session, options, script);
+            using (world)
+            {
+                return options.Headless ? RunHeadless(world, session, options, script) : RunWindow(world, session, options, script);
+            }
+        }
+        finally
+        {
+            if (screenLog is not null) Log.RemoveSink(screenLog);
         }
     }
 
@@ -88,11 +99,9 @@ public static class GameLauncher
 
         if (options.Level is int level)
         {
-            if (!content.Levels.ContainsKey(level))
+            if (content.WhyNotPlayable(level) is { } why)
             {
-                errors.WriteLine(content.BrokenLevels.TryGetValue(level, out var broken)
-                    ? $"Level {level} cannot be played: {broken.Message}"
-                    : $"There is no level {level}: the levels are {string.Join(", ", content.LevelNumbers)}.");
+                errors.WriteLine(why);
                 return false;
             }
             // Like the developer panel's level select: the stored record is read, changed and saved,
@@ -112,7 +121,7 @@ public static class GameLauncher
             world = null!;
             return false;
         }
-        session = new GameSession { QuitOnLevelError = options.Headless };
+        session = new GameSession { QuitOnLevelError = options.Headless, DevOption = options.Dev };
         SetUpPublisherServices(world, content, options, session, dataDirectory);
         GameScenes.Register(world, content, session);
         SaveNoticeBuilder.Build(world);
@@ -153,6 +162,7 @@ public static class GameLauncher
             AutoCloseAds = options.Headless || options.Autoplay is not null,
             AnalyticsGameKey = sdk.AnalyticsAndroidGameKey,
             AnalyticsSecretKey = sdk.AnalyticsAndroidSecretKey,
+            MaskAccountValue = SecretText.Mask,
             RaceNumber = session.RaceNumber,
         });
     }

@@ -25,6 +25,7 @@ public static class LevelScene
             string why = content.BrokenLevels.TryGetValue(number, out var broken) ? broken.Message : "its file is missing";
             Log.Error($"Level {number} is not started: {why}");
             TitleCard.Build(world, $"Level {number} cannot be played");
+            if (session.DevToolsOffered) LogPanelBuilder.Build(world);
             session.LevelFailedToLoad(number);
             return;
         }
@@ -48,11 +49,18 @@ public static class LevelScene
         ShopUi.Build(world, content, ui, showroom, new LocalSocialVideo(GameContext.Device, content.Publisher.TiktokProfileUrl));
         // After the level manager: its race set-up gives the opponent the kinds the tutorial holds back.
         TutorialBuilder.Build(world, level, track, vehicles.Opponent.SceneObject.GetComponent<Vehicles.AIVehicleController>()!, ui.controlPanel);
-        SceneryPlacer.Build(world, level, track.EnemyX, track.PlayerX);
+        var scenery = SceneryPlacer.Build(world, level, track.EnemyX, track.PlayerX);
         var crowd = CrowdBuilder.Build(world, level, track.EnemyX, world.Random.Seed);
         // The spectators belong to the scenery: they sink out of the shop view with it.
-        crowd.Transform.SetParent(world.FindObject(ShopStage.EnvironmentName)?.Transform, worldPositionStays: true);
+        crowd.Transform.SetParent(scenery.Transform, worldPositionStays: true);
         SoundParts.Build(world);
+
+        if (session.DevToolsOffered)
+        {
+            // Before the game manager, so that the panel hears the scene's SetVariable.
+            LogPanelBuilder.Build(world);
+            DevToolBuilder.Build(world, content, scenery.Transform);
+        }
 
         var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
         gm.sceneType = SceneType.Game;
