@@ -23,7 +23,7 @@ public static class LocalPublisherServices
         ArgumentNullException.ThrowIfNull(options);
         var pump = ServicePump.Of(world, options.Clock);
         double moment = options.ResponseSeconds;
-        var ads = new LocalAdNetwork(world, AdSettingsReader.Load(dataDirectory), options.AutoCloseAds, moment, pump);
+        var ads = new LocalAdNetwork(world, AdSettingsReader.Load(dataDirectory), options.AutoCloseAds, moment, pump, options.MaskAccountValue);
         return new PublisherServices
         {
             Ads = ads,

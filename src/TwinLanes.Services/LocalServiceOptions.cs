@@ -23,6 +23,10 @@ public sealed class LocalServiceOptions
     /// <summary>Where the analytics lines take their UTC timestamps from.</summary>
     public TimeProvider WallClock { get; init; } = TimeProvider.System;
 
+    /// <summary>How the ad network's test screen writes an ad unit id, a setting of the publisher's
+    /// account; null shows none of it.</summary>
+    public Func<string?, string>? MaskAccountValue { get; init; }
+
     /// <summary>How long a service takes to answer a call that does not say otherwise (initialising,
     /// a fetch, a dependency check, the push token), in seconds.</summary>
     public double ResponseSeconds { get; init; } = 0.25;

@@ -78,6 +78,11 @@ internal sealed class CommandLineOptions
         HelpName = "FILE",
     };
 
+    public Option<bool> Dev { get; } = new("--dev")
+    {
+        Description = "Offer the developer panel (Ctrl+Shift+D or its hidden button) and the on-screen log, as a development build does.",
+    };
+
     public Option<int> Frames { get; } = new("--frames")
     {
         Description = "Quit after N frames (0: run until closed or done).",
@@ -105,7 +110,7 @@ internal sealed class CommandLineOptions
 
     public IEnumerable<Option> All => new Option[]
     {
-        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Frames, AudioCapture, WindowSize, Timing,
+        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Dev, Frames, AudioCapture, WindowSize, Timing,
     };
 
     /// <summary>What the command line asked for; only called on a parse without errors.</summary>
@@ -121,6 +126,7 @@ internal sealed class CommandLineOptions
         Races = result.GetValue(Races),
         Screenshot = result.GetValue(Screenshot),
         Script = result.GetValue(Script),
+        Dev = result.GetValue(Dev),
         Frames = result.GetValue(Frames),
         AudioCapture = result.GetValue(AudioCapture),
         WindowSize = result.GetValue(WindowSize),

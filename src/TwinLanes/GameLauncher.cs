@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Orvell.BaseSDKs;
 using TwinLanes.Audio;
 using TwinLanes.Content;
 using TwinLanes.Content.Scenes;
@@ -71,9 +72,19 @@ public static class GameLauncher
         // whole first, so that it runs the same every time.
         var sounds = options.Headless ? Task.FromResult(making.Result) : making;
         if (!TryPrepare(options, content, store, Console.Error, out var world, out var session, dataDirectory, sounds)) return 1;
-        using (world)
+        // The on-screen log shows the engine's lines too, for the testers who can open it.
+        var screenLog = session.DevToolsOffered ? new Orvell.ScreenLogSink() : null;
+        if (screenLog is not null) Log.AddSink(screenLog);
+        try
         {
-            return options.Headless ? RunHeadless(world, session, options, script) : RunWindow(world, session, options, script);
+            using (world)
+            {
+                return options.Headless ? RunHeadless(world, session, options, script) : RunWindow(world, session, options, script);
+            }
+        }
+        finally
+        {
+            if (screenLog is not null) Log.RemoveSink(screenLog);
         }
     }
 
@@ -89,17 +100,15 @@ public static class GameLauncher
         session = null!;
         GameContext.Store = store;
         GameContext.Haptics = new DesktopHaptics();
-        GameContext.Device = new DesktopDevice(AppVersion(), "Twin Lanes", IsDevelopmentBuild);
+        GameContext.Device = new DesktopDevice(AppVersion(), "Twin Lanes", IsDevelopmentBuild, options.Headless ? NoBrowser : null);
         PlayerSettings.Current = PlayerSettings.Load(store);
         content.LoadOwnership();
 
         if (options.Level is int level)
         {
-            if (!content.Levels.ContainsKey(level))
+            if (content.WhyNotPlayable(level) is { } why)
             {
-                errors.WriteLine(content.BrokenLevels.TryGetValue(level, out var broken)
-                    ? $"Level {level} cannot be played: {broken.Message}"
-                    : $"There is no level {level}: the levels are {string.Join(", ", content.LevelNumbers)}.");
+                errors.WriteLine(why);
                 return false;
             }
             // Like the developer panel's level select: the stored record is read, changed and saved,
@@ -119,7 +128,7 @@ public static class GameLauncher
             world = null!;
             return false;
         }
-        session = new GameSession { QuitOnLevelError = options.Headless };
+        session = new GameSession { QuitOnLevelError = options.Headless, DevOption = options.Dev };
         SetUpPublisherServices(world, content, options, session, dataDirectory);
         GameScenes.Register(world, content, session);
         SaveNoticeBuilder.Build(world);
@@ -160,6 +169,7 @@ public static class GameLauncher
             AutoCloseAds = options.Headless || options.Autoplay is not null,
             AnalyticsGameKey = sdk.AnalyticsAndroidGameKey,
             AnalyticsSecretKey = sdk.AnalyticsAndroidSecretKey,
+            MaskAccountValue = SecretText.Mask,
             RaceNumber = session.RaceNumber,
         });
     }
@@ -252,6 +262,11 @@ public static class GameLauncher
 
     /// <summary>A headless run is heard by nobody unless it records the mix.</summary>
     private static bool IsHeard(GameOptions options) => !options.Headless || options.AudioCapture is not null;
+
+    /// <summary>A run without a window (tests, scripts, benchmarks) has no one to read a web page:
+    /// it says which address it would have opened instead of starting a browser.</summary>
+    private static void NoBrowser(string opener, IReadOnlyList<string> arguments) =>
+        Log.Info($"Headless run: not starting {opener} for {string.Join(' ', arguments)}");
 
     private static string AppVersion() =>
         typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";

@@ -1,3 +1,5 @@
+using TwinLanes.Framework;
+
 namespace TwinLanes;
 
 /// <summary>What the run has asked of its host: to stop, and with which exit code.</summary>
@@ -19,6 +21,13 @@ public sealed class GameSession
     public bool QuitOnLevelError { get; init; }
 
     public int? BrokenLevel { get; private set; }
+
+    /// <summary>The run was started with --dev.</summary>
+    public bool DevOption { get; init; }
+
+    /// <summary>Whether the scenes offer the developer panel and the on-screen log: in a
+    /// development build, or when the run asked for them with --dev.</summary>
+    public bool DevToolsOffered => DevOption || GameContext.Device.IsDevelopmentBuild;
 
     public void LevelFailedToLoad(int level)
     {

@@ -65,9 +65,9 @@ public sealed class ServiceRig : IDisposable
         throw new Xunit.Sdk.XunitException($"'{what}' was never raised; raised: {string.Join(", ", Names())}");
     }
 
-    public LocalAdNetwork Ads(AdSettings? settings = null, bool autoClose = false)
+    public LocalAdNetwork Ads(AdSettings? settings = null, bool autoClose = false, Func<string?, string>? maskId = null)
     {
-        var ads = new LocalAdNetwork(World, settings ?? AdSettings.Defaults, autoClose, 0.25, Pump);
+        var ads = new LocalAdNetwork(World, settings ?? AdSettings.Defaults, autoClose, 0.25, Pump, maskId);
         ads.OnSdkInitializedEvent += c => Record($"initialised {c.ConsentDialogState}");
         ads.OnBannerAdLoadedEvent += (u, _) => Record($"banner loaded {u}");
         ads.OnBannerAdLoadFailedEvent += (u, e) => Record($"banner failed {u} {e.Code}");

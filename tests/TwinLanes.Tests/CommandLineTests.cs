@@ -67,12 +67,12 @@ public class CommandLineTests
     [Fact]
     public void Values_at_their_limits_are_read_as_given()
     {
-        var (code, errors, given) = Run("--level 3 --races 1 --frames 2147483647 --seed 18446744073709551615 --autoplay late --script s.txt --window-size 16384X1");
+        var (code, errors, given) = Run("--level 3 --races 1 --frames 2147483647 --seed 18446744073709551615 --autoplay late --script s.txt --window-size 16384X1 --dev");
         Assert.Equal((0, 0), (code, errors.Length));
         Assert.Equal(new GameOptions
         {
             Level = 3, Races = 1, Frames = int.MaxValue, Seed = ulong.MaxValue, Autoplay = TwinLanes.DevTools.AutoplayMode.Late, Script = "s.txt",
-            WindowSize = (16384, 1),
+            WindowSize = (16384, 1), Dev = true,
         }, given);
         Assert.Equal(new GameOptions(), Run("").Given);
     }

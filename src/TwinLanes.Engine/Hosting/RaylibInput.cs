@@ -40,6 +40,8 @@ public sealed class RaylibInput : IInput
 
     public bool PointerReleased { get; private set; }
 
+    public float ScrollDelta { get; private set; }
+
     public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
 
     public bool PadConnected { get; private set; }
@@ -60,6 +62,7 @@ public sealed class RaylibInput : IInput
             PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
             PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         }
+        ScrollDelta = Raylib.GetMouseWheelMove();
 
         for (int k = 1; k < KeyCount; k++)
         {

@@ -41,6 +41,7 @@ public sealed unsafe class WindowHost
     {
         World = world ?? throw new ArgumentNullException(nameof(world));
         Options = options ?? new WindowHostOptions();
+        Stats = FrameTimings.Of(world).Stats;
         if (Options.Width < 1 || Options.Height < 1) throw new ArgumentOutOfRangeException(nameof(options), "The window needs a size of at least one pixel.");
     }
 
@@ -61,7 +62,8 @@ public sealed unsafe class WindowHost
     /// <summary>The window's input while it is open.</summary>
     public RaylibInput? Input { get; private set; }
 
-    public FrameStats Stats { get; } = new();
+    /// <summary>The costs of the frames shown, kept with the world (<see cref="FrameTimings"/>).</summary>
+    public FrameStats Stats { get; }
 
     public int FramesDrawn { get; private set; }
 

@@ -100,6 +100,10 @@ public sealed class RecordingPainter : IPainter
         return new Vector2(longest * 0.5f * size, lines * size);
     }
 
+    /// <summary>Recorded with the snapshot's name as its text.</summary>
+    public void DrawSnapshot(ModelSnapshot snapshot, RectF rect, Color tint) =>
+        Record(new PaintCall { Kind = PaintCallKind.DrawSnapshot, Rect = rect, Color = tint, Text = snapshot.Name });
+
     public void PushClip(RectF rect)
     {
         RectF clip = _clips.Count > 0 ? ClipMath.Intersect(_clips.Peek(), rect) : rect;

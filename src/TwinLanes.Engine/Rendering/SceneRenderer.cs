@@ -18,6 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly DrawList _list = new();
     private readonly RenderSettings _defaults = new();
+    private readonly SnapshotRenderer _snapshots;
     private Raylib_cs.Material _material;
 
     public SceneRenderer(FontAtlas font)
@@ -27,6 +28,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _snapshots = new SnapshotRenderer(_meshes, _shader, _material);
+        Painter.Snapshots = _snapshots;
     }
 
     public FontAtlas Font { get; }
@@ -37,6 +40,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public DrawList LastDrawList => _list;
 
     public int MeshCount => _meshes.Count;
+
+    /// <summary>Snapshots rendered into textures so far.</summary>
+    public int SnapshotCount => _snapshots.Count;
 
     /// <summary>Draws everything between the host's BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int width, int height, Action<IPainter>? hostOverlay)
@@ -67,6 +73,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        Painter.Snapshots = null;
+        _snapshots.Dispose();
         _meshes.Dispose();
         // The material owns the lit shader from here on and unloads it with itself.
         Raylib.UnloadMaterial(_material);

@@ -18,7 +18,9 @@ public sealed class AdOverlay
     public const int SortOrder = 31000;
     public const string ObjectName = "Ad Overlay";
 
-    private const float BannerHeight = 150f;
+    /// <summary>The banner's strip at the bottom (or top) of the screen, in reference units: the
+    /// game keeps what matters out of it.</summary>
+    public const float BannerHeight = 150f;
 
     private static readonly Color Ink = Color.FromHex("#1B2233");
     private static readonly Color Backdrop = new(0.03f, 0.05f, 0.12f, 0.82f);

@@ -19,6 +19,9 @@ public interface IAdNetwork
 
     void SetHasUserConsent(bool hasUserConsent);
 
+    /// <summary>Opens the network's own test screen over the game.</summary>
+    void ShowMediationDebugger();
+
     // Banner
     void CreateBanner(string adUnitId, BannerPosition position);
     void SetBannerExtraParameter(string adUnitId, string key, string value);

@@ -82,6 +82,16 @@ public sealed class GameContent
     /// <summary>Every number that has a level file, readable or not.</summary>
     public IEnumerable<int> LevelNumbers => _levels.Keys.Concat(_broken.Keys).Order();
 
+    /// <summary>Why level <paramref name="level"/> cannot be played (it has no file, or its file has
+    /// faults), in one line; null when it can.</summary>
+    public string? WhyNotPlayable(int level)
+    {
+        if (_levels.ContainsKey(level)) return null;
+        return _broken.TryGetValue(level, out var broken)
+            ? $"Level {level} cannot be played: {broken.Message}"
+            : $"There is no level {level}: the levels are {string.Join(", ", LevelNumbers)}.";
+    }
+
     /// <summary>
     /// Loads the content, or writes why it cannot be played to <paramref name="errors"/> (one line
     /// per fault: the file, the path inside it and what is wrong) and gives null.

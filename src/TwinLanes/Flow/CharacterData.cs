@@ -1,4 +1,5 @@
 using TwinLanes.Engine.Storage;
+using TwinLanes.Engine.UI;
 
 namespace TwinLanes.Flow;
 
@@ -25,6 +26,9 @@ public sealed class CharacterData
     public string[] characterNames = Array.Empty<string>();
     public int[] skinPrices = Array.Empty<int>();
     public bool[] tiktokCharacter = Array.Empty<bool>();
+
+    /// <summary>The shop tile's picture of each character; set once the models have been built.</summary>
+    public Picture[] characterSprites = Array.Empty<Picture>();
 
     public void Save() => StoredRecord.Save(name, data);
 

@@ -1,4 +1,5 @@
 using TwinLanes.Engine.Storage;
+using TwinLanes.Engine.UI;
 
 namespace TwinLanes.Flow;
 
@@ -26,6 +27,12 @@ public sealed class VehicleData
     public int unlockedLevelIndex;
     public int[] skinPrices = Array.Empty<int>();
     public string[] skinNames = Array.Empty<string>();
+
+    /// <summary>The shop tile's picture of the vehicle; set once the models have been built.</summary>
+    public Picture? sprite;
+
+    /// <summary>The shop's preview of each skin, in skin order; set once the models have been built.</summary>
+    public Picture[] skinTemplate = Array.Empty<Picture>();
 
     public void Save() => StoredRecord.Save(name, data);
 

@@ -264,6 +264,14 @@ public sealed partial class AppLovinAdManager : Behaviour
         ads.ShowBanner(bannerAdUnitId);
     }
 
+    /// <summary>Opens the ad network's own test screen; false when this run has no ad network.</summary>
+    public bool ShowMediationDebugger()
+    {
+        if (_ads is not { } ads) return false;
+        ads.ShowMediationDebugger();
+        return true;
+    }
+
     /// <summary>The analytics no-ad reason for an ad network error code.</summary>
     public int GetLatestAdError(int errorCode) => (int)NoAdReason(errorCode);
 

@@ -24,7 +24,8 @@ public static class TrackBuilder
 
     public static TrackParts Build(World world, LevelDefinition level)
     {
-        var parent = world.CreateObject("Track").Transform;
+        // The shops sink the whole track out of view by this object's name.
+        var parent = world.CreateObject(Shop.ShopStage.PlatformsName).Transform;
         float enemyX = PlayerX - level.LaneSpacing;
         float lane = LaneWidth(level.LaneSpacing);
         float middle = (PlayerX + enemyX) * 0.5f;

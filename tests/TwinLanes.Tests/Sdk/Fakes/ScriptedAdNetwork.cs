@@ -62,6 +62,8 @@ public sealed class ScriptedAdNetwork : IAdNetwork
         Calls.Add("SetHasUserConsent " + hasUserConsent);
     }
 
+    public void ShowMediationDebugger() => Calls.Add("ShowMediationDebugger");
+
     public void CreateBanner(string adUnitId, BannerPosition position) => Calls.Add($"CreateBanner {adUnitId} {position}");
 
     public void SetBannerExtraParameter(string adUnitId, string key, string value) =>
