@@ -32,12 +32,8 @@ public static class WindowFrameComparison
         string dataDir = Directory.CreateTempSubdirectory("twin-lanes-window-frame-").FullName;
         try
         {
-            using var store = KeyValueStore.OpenInMemory();
-            // A player who has answered the data question: the start screen and the race, no window over them.
-            store.SetInt(Orvell.GdprConsentManager.ConsentVerifiedKey, 1);
-            store.SetInt(Orvell.GdprConsentManager.ConsentStateKey, 2);
-            store.SetInt(Orvell.GdprConsentManager.AnalyticsConsentKey, 1);
-            store.SetInt(Orvell.GdprConsentManager.AdvertisementConsentKey, 1);
+            // The start screen and the race, no window over them.
+            using var store = AnsweredPlayer.Store();
             var options = new GameOptions { Level = level, Autoplay = AutoplayMode.Optimal };
             if (!GameLauncher.TryPrepare(options, content, store, Console.Error, out var world, out _, dataDir)) return 1;
             using (world)

@@ -27,12 +27,7 @@ public static class WindowMemory
         string dataDir = Directory.CreateTempSubdirectory("twin-lanes-window-memory-").FullName;
         try
         {
-            using var store = KeyValueStore.OpenInMemory();
-            // A player who has answered the data question, so that no window stands over the races.
-            store.SetInt(Orvell.GdprConsentManager.ConsentVerifiedKey, 1);
-            store.SetInt(Orvell.GdprConsentManager.ConsentStateKey, 2);
-            store.SetInt(Orvell.GdprConsentManager.AnalyticsConsentKey, 1);
-            store.SetInt(Orvell.GdprConsentManager.AdvertisementConsentKey, 1);
+            using var store = AnsweredPlayer.Store();
             var options = new GameOptions { Level = level, Autoplay = AutoplayMode.Optimal, Races = races };
             if (!GameLauncher.TryPrepare(options, content, store, Console.Error, out var world, out var session, dataDir)) return 1;
             using (world)
