@@ -151,6 +151,19 @@ public sealed class World : IDisposable
         return null;
     }
 
+    /// <summary>The first component of a type on an object not destroyed, live or not, objects in creation order.</summary>
+    public T? FindFirstIncludingInactive<T>() where T : class
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o is null) continue;
+            for (int c = 0; c < o.ComponentCount; c++)
+                if (o.GetComponentAt(c) is T match) return match;
+        }
+        return null;
+    }
+
     public void FindAll<T>(List<T> results) where T : class
     {
         for (int i = 0; i < _objects.Count; i++)

@@ -136,9 +136,11 @@ public sealed class Autoplay : Behaviour
     /// The scene's one live component of the type, as a search would find it: the one found is kept
     /// until its object is destroyed with its scene, and counts only while it is active and enabled.
     /// </summary>
+    // Kept once found, live or not: a panel that is hidden most of the race would otherwise be
+    // looked for through the whole scene every frame. The scenes hold one of each.
     private T? Live<T>(ref T? cached) where T : Behaviour
     {
-        if (cached is null || cached.SceneObject.IsDestroyed) cached = World.FindFirst<T>();
+        if (cached is null || cached.SceneObject.IsDestroyed) cached = World.FindFirstIncludingInactive<T>();
         return cached is { IsActiveAndEnabled: true } ? cached : null;
     }
 
