@@ -38,7 +38,9 @@ public sealed class Autoplay : Behaviour
     private PerfectManager? _meter;
     private Lumo_UI_WinPanel? _winPanel;
     private Lumo_UI_LosePanel? _losePanel;
+    private RequestStoreReview? _review;
     private Button? _accept;
+    private Button? _cancelReview;
 
     protected override void OnEnable() => Handlers(BusHandlers.Add);
 
@@ -65,6 +67,7 @@ public sealed class Autoplay : Behaviour
             return;
         }
         if (AnswerConsent()) return;
+        if (AnswerReview()) return;
         if (AnswerPanels()) return;
 
         if (!_levelStarted) return;
@@ -105,6 +108,31 @@ public sealed class Autoplay : Behaviour
             _accept = window.Transform.Find(ConsentWindowsBuilder.AcceptButtonName)?.SceneObject.GetComponent<Button>();
         Press(_accept);
         return true;
+    }
+
+    /// <summary>
+    /// True while the review request is up: the bot says not now, since a bot has no opinion of the
+    /// game, and the request holds the input until it is answered.
+    /// </summary>
+    private bool AnswerReview()
+    {
+        var review = Live(ref _review);
+        if (review is null || !review.panel.ActiveInHierarchy) return false;
+        if (_cancelReview is null || _cancelReview.IsDestroyed)
+            _cancelReview = FindButton(review.panel.Transform, ReviewRequestUi.CancelName);
+        Press(_cancelReview);
+        return true;
+    }
+
+    private static Button? FindButton(Transform root, string name)
+    {
+        if (root.SceneObject.Name == name) return root.SceneObject.GetComponent<Button>();
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var found = FindButton(root.GetChild(i), name);
+            if (found is not null) return found;
+        }
+        return null;
     }
 
     /// <summary>True while a result panel is up: then it is the only thing to answer.</summary>

@@ -48,6 +48,20 @@ public sealed class ReviewRequestTests
         using (run) Assert.Equal(asked, review.panel.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// A bot that met the request at the eleventh play used to wait for a tap to start that the
+    /// request held back, so a run of more than ten races stopped at the twelfth level.
+    /// </summary>
+    [Fact]
+    public void The_bot_answers_the_request_not_now_and_races_on()
+    {
+        using var run = new RaceRun(new GameOptions { Autoplay = TwinLanes.DevTools.AutoplayMode.Optimal, Races = 1 }, stored: Played(11, requestReview: false));
+        run.RunRaces(1);
+
+        Assert.Matches("^race level=1 levelLoop=1 result=win ", run.Lines.Single(l => l.StartsWith("race ", StringComparison.Ordinal)));
+        Assert.False(run.Content.GameData.requestReview);
+    }
+
     [Fact]
     public void Submitting_at_the_eleventh_play_stores_the_review_and_opens_the_store_page_whatever_the_stars()
     {
