@@ -13,6 +13,8 @@ public sealed class RenderSystem : IWorldSystem
     private static readonly Func<World, RenderSystem> Create = w => new RenderSystem(w);
 
     private readonly List<MeshRenderer> _renderers = new(256);
+    private readonly List<MeshBatch> _batches = new(4);
+    private readonly UnitMeshes _unitMeshes = new();
     private readonly List<TextLabel3D> _labels = new(16);
     private readonly List<Camera> _cameras = new(2);
     private readonly List<Light> _lights = new(1);
@@ -24,7 +26,10 @@ public sealed class RenderSystem : IWorldSystem
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>Live renderers drawn one by one (members of a batch are counted by their batch).</summary>
     public int RendererCount => _renderers.Count;
+
+    public int BatchCount => _batches.Count;
 
     public int LabelCount => _labels.Count;
 
@@ -114,6 +119,13 @@ public sealed class RenderSystem : IWorldSystem
             }
         }
 
+        for (int b = 0; b < _batches.Count; b++)
+        {
+            var batch = _batches[b];
+            culled += batch.Pose(frustum, camera.Transform.Position, _unitMeshes);
+            if (batch.VertexCount > 0) list.AddBatch(batch);
+        }
+
         for (int i = 0; i < _labels.Count; i++)
         {
             var label = _labels[i];
@@ -153,6 +165,10 @@ public sealed class RenderSystem : IWorldSystem
         renderer.SystemSlot = -1;
     }
 
+    internal void Add(MeshBatch batch) => AddOnce(_batches, batch);
+
+    internal void Remove(MeshBatch batch) => _batches.Remove(batch);
+
     internal void Add(TextLabel3D label) => AddOnce(_labels, label);
 
     internal void Remove(TextLabel3D label) => _labels.Remove(label);
@@ -172,5 +188,5 @@ public sealed class RenderSystem : IWorldSystem
 
     private static float Depth(Vector3 world, in Matrix4x4 view) => world.X * view.M13 + world.Y * view.M23 + world.Z * view.M33 + view.M43;
 
-    private static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+    internal static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
 }

@@ -16,6 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
 
     private readonly MeshCache _meshes = new();
+    private readonly BatchMeshPool _batchMeshes = new();
     private readonly LitShader _shader;
     private readonly DrawList _list = new();
     private readonly RenderSettings _defaults = new();
@@ -70,6 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _batchMeshes.Dispose();
         // The material owns the lit shader from here on and unloads it with itself.
         Raylib.UnloadMaterial(_material);
     }
@@ -117,6 +119,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else _shader.BeginFrame(settings.DefaultLightDirection, settings.DefaultLightColor, settings.DefaultLightIntensity, settings.DefaultAmbient, camera.Transform.Position, settings);
 
         for (int i = 0; i < _list.OpaqueCount; i++) DrawItem(in _list.GetOpaque(i));
+        int chunks = 0;
+        for (int i = 0; i < _list.BatchCount; i++) chunks = DrawBatch(chunks, _list.GetBatch(i));
         if (_list.TransparentCount > 0)
         {
             Rlgl.DisableDepthMask();
@@ -142,6 +146,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Draws each chunk of a batch with the next mesh of the pool; returns the next free slot.</summary>
+    private int DrawBatch(int slot, MeshBatch batch)
+    {
+        // The stream is already in world space and carries its own colours.
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        _shader.SetEmission(batch.Emission);
+        for (int c = 0; c < batch.ChunkCount; c++)
+        {
+            Mesh mesh = _batchMeshes.Fill(slot++, batch, batch.GetChunk(c));
+            Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        }
+        return slot;
     }
 
     private void DrawItem(in DrawItem item)
