@@ -22,7 +22,7 @@ public sealed class MeshBatch : Component
     /// <summary>Corners one chunk can address with 16-bit indices.</summary>
     public const int ChunkCorners = ushort.MaxValue + 1;
 
-    private readonly List<MeshRenderer> _members = new(64);
+    private readonly RendererList _members = new(64);
     private Vector3[] _positions = new Vector3[1024];
     private Vector3[] _normals = new Vector3[1024];
     private uint[] _colors = new uint[1024];
@@ -81,25 +81,9 @@ public sealed class MeshBatch : Component
     /// <summary>Packs a colour the way <see cref="Colors"/> holds it.</summary>
     public static uint Pack(Color c) => c.R8 | (uint)c.G8 << 8 | (uint)c.B8 << 16 | (uint)c.A8 << 24;
 
-    internal void Add(MeshRenderer renderer)
-    {
-        if (renderer.BatchSlot >= 0) return;
-        renderer.BatchSlot = _members.Count;
-        _members.Add(renderer);
-    }
+    internal void Add(MeshRenderer renderer) => _members.Add(renderer);
 
-    internal void Remove(MeshRenderer renderer)
-    {
-        int slot = renderer.BatchSlot;
-        if (slot < 0) return;
-        // Swap with the last: the order of the parts in the stream does not show.
-        int last = _members.Count - 1;
-        var moved = _members[last];
-        _members[slot] = moved;
-        moved.BatchSlot = slot;
-        _members.RemoveAt(last);
-        renderer.BatchSlot = -1;
-    }
+    internal void Remove(MeshRenderer renderer) => _members.Remove(renderer);
 
     /// <summary>Poses the members the frustum can see into the stream, listing only the triangles
     /// that face the eye; returns how many members it left out.</summary>

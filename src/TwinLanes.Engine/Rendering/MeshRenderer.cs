@@ -97,11 +97,8 @@ public sealed class MeshRenderer : Component
     /// <summary>True once this renderer holds a material of its own rather than a shared one.</summary>
     public bool HasOwnMaterial => _ownsMaterial;
 
-    /// <summary>Where this renderer sits in its system's list, -1 while it is not live.</summary>
-    internal int SystemSlot { get; set; } = -1;
-
-    /// <summary>Where this renderer sits in its batch's list, -1 while it is not a live member.</summary>
-    internal int BatchSlot { get; set; } = -1;
+    /// <summary>Where this renderer sits in its system's list or its batch's, -1 while it is not live.</summary>
+    internal int ListSlot { get; set; } = -1;
 
     private protected override void EngineEnable() => Join();
 

@@ -12,7 +12,7 @@ public sealed class RenderSystem : IWorldSystem
 {
     private static readonly Func<World, RenderSystem> Create = w => new RenderSystem(w);
 
-    private readonly List<MeshRenderer> _renderers = new(256);
+    private readonly RendererList _renderers = new(256);
     private readonly List<MeshBatch> _batches = new(4);
     private readonly UnitMeshes _unitMeshes = new();
     private readonly List<TextLabel3D> _labels = new(16);
@@ -145,25 +145,9 @@ public sealed class RenderSystem : IWorldSystem
         list.Sort();
     }
 
-    internal void Add(MeshRenderer renderer)
-    {
-        if (renderer.SystemSlot >= 0) return;
-        renderer.SystemSlot = _renderers.Count;
-        _renderers.Add(renderer);
-    }
+    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
-    internal void Remove(MeshRenderer renderer)
-    {
-        int slot = renderer.SystemSlot;
-        if (slot < 0) return;
-        // Swap with the last: opaque drawing does not depend on order and removal stays O(1).
-        int last = _renderers.Count - 1;
-        var moved = _renderers[last];
-        _renderers[slot] = moved;
-        moved.SystemSlot = slot;
-        _renderers.RemoveAt(last);
-        renderer.SystemSlot = -1;
-    }
+    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
 
     internal void Add(MeshBatch batch) => AddOnce(_batches, batch);
 

@@ -24,17 +24,13 @@ public sealed class Spectator : Behaviour
 
     private GameRandom Random => random ?? World.Random;
 
-    protected override void OnEnable()
-    {
-        EventManager.LevelManagerWin.Add(Win);
-        EventManager.LevelManagerLose.Add(Lose);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
-    protected override void OnDisable()
-    {
-        EventManager.LevelManagerWin.Remove(Win);
-        EventManager.LevelManagerLose.Remove(Lose);
-    }
+    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.LevelManagerWin, Win)
+        .On(EventManager.LevelManagerLose, Lose);
 
     protected override void Start()
     {

@@ -38,24 +38,22 @@ public sealed class Tutorial : Behaviour
     // left), the next scene must not inherit a fifth of the speed.
     private int _slowHints;
 
-    protected override void OnEnable()
-    {
-        EventManager.SetVariable.Add(SetVariable);
-        EventManager.StartGame.Add(StartGame);
-        EventManager.Ads_GamePause.Add(Ads_GamePause);
-    }
+    protected override void OnEnable() => Handlers(BusHandlers.Add);
 
     protected override void OnDisable()
     {
-        EventManager.SetVariable.Remove(SetVariable);
-        EventManager.StartGame.Remove(StartGame);
-        EventManager.Ads_GamePause.Remove(Ads_GamePause);
+        Handlers(BusHandlers.Remove);
         if (_slowHints > 0)
         {
             _slowHints = 0;
             NormalSpeed(World.Time);
         }
     }
+
+    private void Handlers(BusHandlers bus) => bus
+        .On(EventManager.SetVariable, SetVariable)
+        .On(EventManager.StartGame, StartGame)
+        .On(EventManager.Ads_GamePause, Ads_GamePause);
 
     public void SetVariable(GameManager gm)
     {

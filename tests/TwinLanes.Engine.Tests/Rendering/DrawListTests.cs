@@ -59,12 +59,7 @@ public sealed class DrawListTests
         var model = new Model3D("Cart")
             .Add(Shape.Box(2f, 1f, 4f), new Vector3(0f, 0.5f, 0f), Color.White)
             .Add(Shape.Cylinder(0.5f, 0.2f), new Vector3(1f, 0f, 1f), new Vector3(0f, 0f, 90f), red);
-        var obj = t.World.CreateObject("Cart");
-        obj.Transform.Position = new Vector3(0f, 0f, 10f);
-        obj.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Model = model;
-        renderer.Material.Color = new Color(0.5f, 0.5f, 0.5f);
+        t.AddModel(model, new Vector3(0f, 0f, 10f), new Vector3(0f, 90f, 0f), new Color(0.5f, 0.5f, 0.5f));
 
         var list = t.Draw();
         Assert.Equal(2, list.Count);

@@ -76,13 +76,7 @@ public sealed class MeshBatchTests
         var model = new Model3D("Figure")
             .Add(Shape.Box(2f, 1f, 4f), new Vector3(0f, 0.5f, 0f), Color.White)
             .Add(Shape.Cube(0.5f), new Vector3(0f, 2f, 0f), red);
-        var obj = t.World.CreateObject("Figure");
-        obj.Transform.Position = new Vector3(0f, 0f, 10f);
-        obj.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Model = model;
-        renderer.Material.Color = new Color(0.5f, 0.5f, 0.5f);
-        renderer.Batch = batch;
+        t.AddModel(model, new Vector3(0f, 0f, 10f), new Vector3(0f, 90f, 0f), new Color(0.5f, 0.5f, 0.5f)).Batch = batch;
 
         t.Draw();
         // The body's box turns a quarter about y: 4 along x, 2 along z, its near face at z = 9.
