@@ -116,20 +116,9 @@ public sealed class SpectatorTests
         using (var run = new Races.RaceRun(new GameOptions { Level = 4, Autoplay = AutoplayMode.Optimal }))
         {
             var world = run.Host.World;
-            Assert.True(run.Host.RunUntil(() => world.FindFirst<VehicleController>() is { vehicle.startRace: true }, 600));
-            var player = world.FindFirst<VehicleController>()!;
-            var crowd = world.FindFirst<Crowd.Crowd>()!;
-            float finish = run.Content.Levels[4].FinishZ;
-            if (!win)
-            {
-                Assert.True(run.Host.RunUntil(() => player.Transform.Position.Z > finish - 30f, 60 * 60));
-                player.vehicle.Stop(VehicleController.LoseBrakePower);
-            }
-            Assert.True(run.Host.RunUntil(() => crowd.spectators[0].animator.ID != 0, 60 * 90), "the race never ended");
-            // The bot would answer the result panel and leave the scene; the player looks on instead.
-            world.FindFirst<Autoplay>()!.Enabled = false;
+            // Two seconds on, the winner has braked to a stop, and the camera with it.
+            var crowd = RaceEnd.Reach(run.Host, run.Content.Levels[4].FinishZ, win, after: 2f);
             Assert.False(crowd.ends[0].IsShown); // the start stand is far behind, put away, yet it heard the end
-            run.Host.RunSeconds(2f); // the winner has braked to a stop, and the camera with it
             Assert.All(crowd.spectators, s => Assert.True(win ? s.animator.ID > 0 : s.animator.ID < 0));
 
             world.ScreenSize = new Vector2(width, height);
