@@ -4,6 +4,7 @@ using TwinLanes.Content.Scenes;
 using TwinLanes.DevTools;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Hosting;
+using TwinLanes.Engine.Rendering;
 using TwinLanes.Engine.Storage;
 using TwinLanes.UI;
 
@@ -57,9 +58,29 @@ public static class CrowdCost
         without.Sort();
         double a = with[with.Count / 2], b = without[without.Count / 2];
         int figures = world.FindFirst<TwinLanes.Crowd.Crowd>()?.spectators.Count ?? 0;
+        var (parts, triangles, calls) = InView(world);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level={level} spectators={figures} drawWith={a:F3}ms drawWithout={b:F3}ms crowdShare={(a - b) / a * 100:F1}% of the frame's drawing"));
+            $"level={level} spectators={figures} inView={parts} parts, {triangles} triangles in {calls} draws drawWith={a:F3}ms drawWithout={b:F3}ms crowdShare={(a - b) / a * 100:F1}% of the frame's drawing"));
         return 0;
+    }
+
+    /// <summary>What the crowd puts on screen at the start: the parts the camera sees, the
+    /// triangles that face it, and the draw calls that carry them.</summary>
+    private static (int Parts, int Triangles, int Calls) InView(World world)
+    {
+        var camera = TwinLanes.Engine.Rendering.Camera.Main(world);
+        if (camera is null) return (0, 0, 0);
+        var list = new DrawList();
+        RenderSystem.Of(world).BuildDrawList(camera, list);
+        int parts = 0, triangles = 0, calls = 0;
+        for (int i = 0; i < list.BatchCount; i++)
+        {
+            var batch = list.GetBatch(i);
+            parts += batch.MemberCount - batch.CulledCount;
+            triangles += batch.IndexCount / 3;
+            calls += batch.ChunkCount;
+        }
+        return (parts, triangles, calls);
     }
 
     private static int? IntOption(string[] args, string name)
