@@ -23,11 +23,12 @@ public static class LocalPublisherServices
         ArgumentNullException.ThrowIfNull(options);
         var pump = ServicePump.Of(world, options.Clock);
         double moment = options.ResponseSeconds;
-        var ads = new LocalAdNetwork(world, AdSettingsReader.Load(dataDirectory), options.AutoCloseAds, moment, pump);
+        var ads = new LocalAdNetwork(world, AdSettingsReader.Load(dataDirectory), options.AutoCloseAds, moment, pump, options.MaskAccountValue);
         return new PublisherServices
         {
             Ads = ads,
-            Analytics = new LocalAnalytics(dataDirectory, options.AnalyticsGameKey, options.AnalyticsSecretKey, ads, options.WallClock),
+            Analytics = new LocalAnalytics(dataDirectory, options.AnalyticsGameKey, options.AnalyticsSecretKey, ads, options.WallClock,
+                () => world.Time.TimeAsDouble, options.RaceNumber),
             Social = new LocalSocialSdk(pump, moment),
             Attribution = new LocalAttributionSdk(),
             RemoteConfig = new LocalRemoteConfig(pump, dataDirectory, moment),

@@ -16,8 +16,16 @@ public sealed class LocalServiceOptions
     /// running while the game is paused.</summary>
     public Func<double>? Clock { get; init; }
 
+    /// <summary>The race of the run that is being played, counted from 1, for the analytics lines;
+    /// none if null.</summary>
+    public Func<int>? RaceNumber { get; init; }
+
     /// <summary>Where the analytics lines take their UTC timestamps from.</summary>
     public TimeProvider WallClock { get; init; } = TimeProvider.System;
+
+    /// <summary>How the ad network's test screen writes an ad unit id, a setting of the publisher's
+    /// account; null shows none of it.</summary>
+    public Func<string?, string>? MaskAccountValue { get; init; }
 
     /// <summary>How long a service takes to answer a call that does not say otherwise (initialising,
     /// a fetch, a dependency check, the push token), in seconds.</summary>

@@ -55,5 +55,6 @@ public static class CommandLine
         if (o.Screenshot is not null && o.Frames == 0) faults.Add("--screenshot needs --frames N to say when.");
         if (o.Autoplay is null && o.AutoplayClaim) faults.Add("--autoplay-claim needs --autoplay.");
         if (o.Autoplay is null && o.AutoplayRescue) faults.Add("--autoplay-rescue needs --autoplay.");
+        if (o.WindowSize is not null && o.Headless) faults.Add("--window-size needs the window: leave out --headless.");
     }
 }

@@ -18,6 +18,7 @@ internal sealed class CommandLineOptions
     {
         Description = "Folder for the save store (default: the user data directory, e.g. ~/.local/share/twin-lanes).",
         HelpName = "DIR",
+        CustomParser = Folder,
     };
 
     public Option<int?> Level { get; } = new("--level")
@@ -77,6 +78,11 @@ internal sealed class CommandLineOptions
         HelpName = "FILE",
     };
 
+    public Option<bool> Dev { get; } = new("--dev")
+    {
+        Description = "Offer the developer panel (Ctrl+Shift+D or its hidden button) and the on-screen log, as a development build does.",
+    };
+
     public Option<int> Frames { get; } = new("--frames")
     {
         Description = "Quit after N frames (0: run until closed or done).",
@@ -84,9 +90,22 @@ internal sealed class CommandLineOptions
         CustomParser = r => WholeNumber(r, "--frames", 0) ?? 0,
     };
 
+    public Option<string?> AudioCapture { get; } = new("--audio-capture")
+    {
+        Description = "Record the game's mixed sound output to a 16-bit stereo WAV file, in a window or headless (where it is mixed in game time).",
+        HelpName = "FILE",
+    };
+
+    public Option<(int Width, int Height)?> WindowSize { get; } = new("--window-size")
+    {
+        Description = "Window: open it WIDTHxHEIGHT pixels large (e.g. 1280x800) instead of the portrait window fitted to the screen.",
+        HelpName = "WxH",
+        CustomParser = ParseWindowSize,
+    };
+
     public IEnumerable<Option> All => new Option[]
     {
-        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Frames,
+        DataDir, Level, Seed, Headless, Autoplay, AutoplayClaim, AutoplayRescue, Races, Screenshot, Script, Dev, Frames, AudioCapture, WindowSize,
     };
 
     /// <summary>What the command line asked for; only called on a parse without errors.</summary>
@@ -102,8 +121,21 @@ internal sealed class CommandLineOptions
         Races = result.GetValue(Races),
         Screenshot = result.GetValue(Screenshot),
         Script = result.GetValue(Script),
+        Dev = result.GetValue(Dev),
         Frames = result.GetValue(Frames),
+        AudioCapture = result.GetValue(AudioCapture),
+        WindowSize = result.GetValue(WindowSize),
     };
+
+    // An empty folder reads as no folder further on: the run would quietly use the player's own
+    // saves, which a test or a script that asked for a folder of its own must never touch.
+    private static string? Folder(ArgumentResult r)
+    {
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (!string.IsNullOrWhiteSpace(text)) return text;
+        r.AddError($"--data-dir takes a folder, not '{text}': an empty path would be the user data directory.");
+        return null;
+    }
 
     private static int? WholeNumber(ArgumentResult r, string option, int min)
     {
@@ -120,6 +152,27 @@ internal sealed class CommandLineOptions
         if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)) return seed;
         r.AddError(string.Create(CultureInfo.InvariantCulture, $"--seed takes a whole number from 0 to {ulong.MaxValue}, not '{text}'."));
         return 0;
+    }
+
+    private static (int Width, int Height)? ParseWindowSize(ArgumentResult r)
+    {
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (ParseSize(text) is { } size) return size;
+        r.AddError($"--window-size takes WIDTHxHEIGHT in pixels, each from 1 to {MaxWindowSide}, e.g. 1280x800, not '{text}'.");
+        return null;
+    }
+
+    private const int MaxWindowSide = 16384;
+
+    /// <summary>"1280x800" as a size; null unless both numbers are whole and from 1 to 16384.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return null;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)) return null;
+        if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return null;
+        if (width is < 1 or > MaxWindowSide || height is < 1 or > MaxWindowSide) return null;
+        return (width, height);
     }
 
     private static AutoplayMode? ParseAutoplay(ArgumentResult r)

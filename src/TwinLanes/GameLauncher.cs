@@ -1,4 +1,6 @@
 using System.Reflection;
+using Orvell.BaseSDKs;
+using TwinLanes.Audio;
 using TwinLanes.Content;
 using TwinLanes.Content.Scenes;
 using TwinLanes.DevTools;
@@ -12,6 +14,7 @@ using TwinLanes.Framework;
 using TwinLanes.Services;
 using TwinLanes.Services.Device;
 using TwinLanes.Services.Haptics;
+using TwinLanes.UI;
 
 namespace TwinLanes;
 
@@ -41,6 +44,8 @@ public static class GameLauncher
 
     private static int RunLogged(GameOptions options)
     {
+        // The sounds are made while the content loads and the window opens.
+        _ = Task.Run(static () => SoundBank.Shared);
         // A script is read whole before anything else: a bad line stops the run before it begins.
         InputScript? script = null;
         if (options.Script is { } scriptPath)
@@ -61,9 +66,19 @@ public static class GameLauncher
         string dataDirectory = DataDirectory.Resolve(options.DataDir);
         using var store = KeyValueStore.Open(dataDirectory);
         if (!TryPrepare(options, content, store, Console.Error, out var world, out var session, dataDirectory)) return 1;
-        using (world)
+        // The on-screen log shows the engine's lines too, for the testers who can open it.
+        var screenLog = session.DevToolsOffered ? new Orvell.ScreenLogSink() : null;
+        if (screenLog is not null) Log.AddSink(screenLog);
+        try
         {
-            return options.Headless ? RunHeadless(world, session, options, script) : RunWindow(world, session, options, script);
+            using (world)
+            {
+                return options.Headless ? RunHeadless(world, session, options, script) : RunWindow(world, session, options, script);
+            }
+        }
+        finally
+        {
+            if (screenLog is not null) Log.RemoveSink(screenLog);
         }
     }
 
@@ -78,16 +93,15 @@ public static class GameLauncher
         session = null!;
         GameContext.Store = store;
         GameContext.Haptics = new DesktopHaptics();
-        GameContext.Device = new DesktopDevice(AppVersion(), "Twin Lanes", IsDevelopmentBuild);
+        GameContext.Device = new DesktopDevice(AppVersion(), "Twin Lanes", IsDevelopmentBuild, options.Headless ? NoBrowser : null);
+        PlayerSettings.Current = PlayerSettings.Load(store);
         content.LoadOwnership();
 
         if (options.Level is int level)
         {
-            if (!content.Levels.ContainsKey(level))
+            if (content.WhyNotPlayable(level) is { } why)
             {
-                errors.WriteLine(content.BrokenLevels.TryGetValue(level, out var broken)
-                    ? $"Level {level} cannot be played: {broken.Message}"
-                    : $"There is no level {level}: the levels are {string.Join(", ", content.LevelNumbers)}.");
+                errors.WriteLine(why);
                 return false;
             }
             // Like the developer panel's level select: the stored record is read, changed and saved,
@@ -99,11 +113,34 @@ public static class GameLauncher
         }
 
         world = new World(options.Seed);
-        SetUpPublisherServices(world, content, options, dataDirectory);
-        session = new GameSession { QuitOnLevelError = options.Headless };
+        var audio = GameAudio.Of(world);
+        audio.UseSettings(store);
+        if (options.AudioCapture is { } capture && !TryStartCapture(audio, capture, errors))
+        {
+            world.Dispose();
+            world = null!;
+            return false;
+        }
+        session = new GameSession { QuitOnLevelError = options.Headless, DevOption = options.Dev };
+        SetUpPublisherServices(world, content, options, session, dataDirectory);
         GameScenes.Register(world, content, session);
+        SaveNoticeBuilder.Build(world);
         AddRunTools(world, content, session, options);
         return true;
+    }
+
+    private static bool TryStartCapture(GameAudio audio, string path, TextWriter errors)
+    {
+        try
+        {
+            audio.Audio.StartCapture(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"The sound cannot be recorded to '{path}': {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>
@@ -111,7 +148,7 @@ public static class GameLauncher
     /// files (ads.json, analytics.jsonl, remote-config.json) in the data directory. Without one (a
     /// test on an in-memory store) the publisher layer runs without outside services.
     /// </summary>
-    private static void SetUpPublisherServices(World world, GameContent content, GameOptions options, string? dataDirectory)
+    private static void SetUpPublisherServices(World world, GameContent content, GameOptions options, GameSession session, string? dataDirectory)
     {
         if (dataDirectory is null)
         {
@@ -125,6 +162,8 @@ public static class GameLauncher
             AutoCloseAds = options.Headless || options.Autoplay is not null,
             AnalyticsGameKey = sdk.AnalyticsAndroidGameKey,
             AnalyticsSecretKey = sdk.AnalyticsAndroidSecretKey,
+            MaskAccountValue = SecretText.Mask,
+            RaceNumber = session.RaceNumber,
         });
     }
 
@@ -132,6 +171,7 @@ public static class GameLauncher
     {
         var tools = world.CreateObject("Run Tools");
         world.DontDestroyOnLoad(tools);
+        tools.AddComponent<WindowSettingsSync>();
         var reporter = tools.AddComponent<RaceReporter>();
         reporter.gameData = content.GameData;
         reporter.session = session;
@@ -165,13 +205,10 @@ public static class GameLauncher
         // A script owns the input and the clock: the window takes the headless host's frames, so
         // that the script's waits and the game under it run as they would headless.
         var scripted = script is null ? null : new ScriptedInput();
-        var host = new WindowHost(world, new WindowHostOptions
-        {
-            MaxFrames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            Input = scripted,
-            FixedFrameTime = scripted is null ? null : HeadlessHost.DefaultFrameTime,
-        });
+        var hostOptions = WindowOptions(options, PlayerSettings.Current);
+        hostOptions.Input = scripted;
+        hostOptions.FixedFrameTime = scripted is null ? null : HeadlessHost.DefaultFrameTime;
+        var host = new WindowHost(world, hostOptions);
         if (script is not null)
             new ScriptPlayer(world, scripted!, script) { Quit = session.Quit, Screenshot = path => host.RequestScreenshot(path) };
         host.AfterFrame = h =>
@@ -183,6 +220,33 @@ public static class GameLauncher
         int code = host.Run();
         return code != WindowHost.ExitOk ? code : session.ExitCode;
     }
+
+    /// <summary>How the game's window opens: as the player left it, anti-aliasing as the last
+    /// window's renderer suggests, at the size the command line asked for or the portrait window
+    /// fitted to the screen.</summary>
+    public static WindowHostOptions WindowOptions(GameOptions options, PlayerSettings settings)
+    {
+        var hostOptions = new WindowHostOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            Msaa = settings.AntiAliasingFor(settings.LastRenderer),
+            VSync = settings.VSync,
+            Mode = settings.WindowMode,
+        };
+        if (options.WindowSize is var (width, height))
+        {
+            hostOptions.Width = width;
+            hostOptions.Height = height;
+            hostOptions.FitToMonitor = false;
+        }
+        return hostOptions;
+    }
+
+    /// <summary>A run without a window (tests, scripts, benchmarks) has no one to read a web page:
+    /// it says which address it would have opened instead of starting a browser.</summary>
+    private static void NoBrowser(string opener, IReadOnlyList<string> arguments) =>
+        Log.Info($"Headless run: not starting {opener} for {string.Join(' ', arguments)}");
 
     private static string AppVersion() =>
         typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";

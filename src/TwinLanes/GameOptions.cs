@@ -32,6 +32,15 @@ public sealed record GameOptions
     /// <summary>An input script to play (docs/scripts.md): the taps and keys of the run.</summary>
     public string? Script { get; init; }
 
+    /// <summary>The developer panel and the on-screen log in a release build too.</summary>
+    public bool Dev { get; init; }
+
     /// <summary>Quit after this many frames; 0 runs until closed or done.</summary>
     public int Frames { get; init; }
+
+    /// <summary>Window: open at this size in pixels, as asked, instead of the portrait window fitted
+    /// to the screen.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>When set, the mixed sound output is recorded to this WAV file.</summary>
+    public string? AudioCapture { get; init; }
 }

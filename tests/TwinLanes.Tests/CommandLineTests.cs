@@ -27,12 +27,30 @@ public class CommandLineTests
     [InlineData("--autoplay-claim", "--autoplay-claim needs --autoplay.")]
     [InlineData("--autoplay-rescue --races 2", "--autoplay-rescue needs --autoplay.")]
     [InlineData("--screenshot a.png --headless --frames 3", "--screenshot needs the window: leave out --headless.")]
+    [InlineData("--window-size 1280", "--window-size takes WIDTHxHEIGHT in pixels, each from 1 to 16384, e.g. 1280x800, not '1280'.")]
+    [InlineData("--window-size 0x800", "--window-size takes WIDTHxHEIGHT in pixels, each from 1 to 16384, e.g. 1280x800, not '0x800'.")]
+    [InlineData("--window-size -5x800", "--window-size takes WIDTHxHEIGHT in pixels, each from 1 to 16384, e.g. 1280x800, not '-5x800'.")]
+    [InlineData("--window-size 1280x800 --headless", "--window-size needs the window: leave out --headless.")]
     public void A_value_that_cannot_be_used_is_one_line_and_exit_code_2_and_nothing_runs(string line, string errors)
     {
         var (code, written, given) = Run(line);
         Assert.Equal(GameLauncher.ExitBadInput, code);
         Assert.Equal(errors.Split('|'), written);
         Assert.Null(given);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void An_empty_data_folder_is_refused_rather_than_taken_for_the_players_own(string folder)
+    {
+        GameOptions? given = null;
+        var errors = new StringWriter();
+        int code = CommandLine.Run(new[] { "--data-dir", folder }, o => { given = o; return 0; }, errors);
+        Assert.Equal(GameLauncher.ExitBadInput, code);
+        Assert.Equal($"--data-dir takes a folder, not '{folder}': an empty path would be the user data directory.", errors.ToString().Trim());
+        Assert.Null(given);
+        Assert.Throws<ArgumentException>(() => TwinLanes.Engine.Storage.DataDirectory.Resolve(folder));
     }
 
     [Theory]
@@ -49,11 +67,12 @@ public class CommandLineTests
     [Fact]
     public void Values_at_their_limits_are_read_as_given()
     {
-        var (code, errors, given) = Run("--level 3 --races 1 --frames 2147483647 --seed 18446744073709551615 --autoplay late --script s.txt");
+        var (code, errors, given) = Run("--level 3 --races 1 --frames 2147483647 --seed 18446744073709551615 --autoplay late --script s.txt --window-size 16384X1 --dev");
         Assert.Equal((0, 0), (code, errors.Length));
         Assert.Equal(new GameOptions
         {
             Level = 3, Races = 1, Frames = int.MaxValue, Seed = ulong.MaxValue, Autoplay = TwinLanes.DevTools.AutoplayMode.Late, Script = "s.txt",
+            WindowSize = (16384, 1), Dev = true,
         }, given);
         Assert.Equal(new GameOptions(), Run("").Given);
     }

@@ -117,7 +117,6 @@ public abstract class Component
         Stage = LifeStage.Destroyed;
         if (woke) SceneObject.World.Call(this, CallKind.OnDestroy);
         EngineDestroy();
-        SceneObject.World.ComponentDestroyed(this);
     }
 
     internal void InvokeLifeCall(CallKind kind)

@@ -62,6 +62,13 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>
+    /// Game time stands still, whatever the time scale: no game seconds pass, no physics steps
+    /// run, and routines and tweens on game time wait; real time goes on. Kept apart from the
+    /// time scale so that a pause and a slow motion never undo each other.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>The longest frame the game will simulate; a stall beyond it is dropped, not caught up.</summary>
     public float MaximumDeltaTime
     {
@@ -91,7 +98,7 @@ public sealed class GameTime
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTimeAsDouble += unscaledDelta;
-        FrameDeltaTime = MathF.Min(unscaledDelta, _maximumDeltaTime) * _timeScale;
+        FrameDeltaTime = Paused ? 0f : MathF.Min(unscaledDelta, _maximumDeltaTime) * _timeScale;
         TimeAsDouble += FrameDeltaTime;
         _accumulator += FrameDeltaTime;
         // Without the cap a slow frame would ask for more steps, making the next frame slower still.

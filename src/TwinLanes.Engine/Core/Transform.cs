@@ -192,6 +192,17 @@ public sealed class Transform
         SceneObject.OnParentChanged();
     }
 
+    /// <summary>Moves this transform to the end of its parent's children (drawn last, laid out
+    /// last in a grid), keeping its place in the world.</summary>
+    public void SetAsLastSibling()
+    {
+        var parent = Parent;
+        if (parent is null || parent._children[^1] == this) return;
+        parent._children.Remove(this);
+        parent._children.Add(this);
+        SceneObject.NotifyComponents(ObjectChange.Parent);
+    }
+
     /// <summary>The child with this name, or a path of names separated by '/'; null if none.</summary>
     public Transform? Find(string path)
     {

@@ -253,10 +253,6 @@ public sealed class World : IDisposable
         _lateUpdates.Remove(b);
     }
 
-    internal void ComponentDestroyed(Component component)
-    {
-    }
-
     internal void ObjectDestroyed(SceneObject obj)
     {
         if (obj.WorldSlot < 0) return;

@@ -32,6 +32,18 @@ public sealed class FrameStats
         if (Count < _update.Length) Count++;
     }
 
+    public int Capacity => _update.Length;
+
+    /// <summary>The costs of the frame <paramref name="ago"/> frames before the latest (0: the
+    /// latest), in milliseconds.</summary>
+    public (double Update, double Draw, double Present) Recent(int ago)
+    {
+        if ((uint)ago >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(ago), ago, $"{Count} frames are held.");
+        int at = _next - 1 - ago;
+        if (at < 0) at += _update.Length;
+        return (_update[at], _draw[at], _present[at]);
+    }
+
     public void Clear()
     {
         _next = 0;

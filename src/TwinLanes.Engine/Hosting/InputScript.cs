@@ -11,13 +11,13 @@ namespace TwinLanes.Engine.Hosting;
 /// <remarks>
 /// <c>wait S</c> (seconds of the game's clock), <c>tap NAME</c> (the first active interface object
 /// of that name), <c>tap X Y</c> (a point of the 1080 × 1920 reference frame, x from the left, y
-/// from the top), <c>key NAME</c> (with modifiers: <c>ctrl+shift+d</c>), <c>screenshot FILE</c>
+/// from the top, in the interface's units), <c>key NAME</c> (with modifiers: <c>ctrl+shift+d</c>), <c>screenshot FILE</c>
 /// (window only), <c>quit</c>; <c>#</c> starts a comment, blank lines are skipped.
 /// </remarks>
 public sealed class InputScript
 {
-    /// <summary>The frame <c>tap X Y</c> is written in: the canvases' default reference area.</summary>
-    public static readonly Vector2 ReferenceFrame = Canvas.DefaultReferenceResolution;
+    /// <summary>The frame <c>tap X Y</c> is written in: the interface's area in the default portrait window.</summary>
+    public static readonly Vector2 ReferenceFrame = Canvas.PortraitFrame;
 
     private InputScript(string source, IReadOnlyList<ScriptCommand> commands)
     {

@@ -20,6 +20,12 @@ public readonly record struct ScriptKey(Key Key, bool Ctrl, bool Shift, bool Alt
         ("f1", Input.Key.F1), ("f2", Input.Key.F2), ("f3", Input.Key.F3), ("f4", Input.Key.F4), ("f5", Input.Key.F5),
         ("f6", Input.Key.F6), ("f7", Input.Key.F7), ("f8", Input.Key.F8), ("f9", Input.Key.F9), ("f10", Input.Key.F10),
         ("f11", Input.Key.F11), ("f12", Input.Key.F12),
+        ("pad-a", Input.Key.PadA), ("pad-b", Input.Key.PadB), ("pad-x", Input.Key.PadX), ("pad-y", Input.Key.PadY),
+        ("pad-lb", Input.Key.PadLeftShoulder), ("pad-rb", Input.Key.PadRightShoulder),
+        ("pad-lt", Input.Key.PadLeftTrigger), ("pad-rt", Input.Key.PadRightTrigger),
+        ("pad-up", Input.Key.PadUp), ("pad-down", Input.Key.PadDown), ("pad-left", Input.Key.PadLeft), ("pad-right", Input.Key.PadRight),
+        ("pad-start", Input.Key.PadStart), ("pad-select", Input.Key.PadSelect),
+        ("minus", Input.Key.Minus), ("equal", Input.Key.Equal),
     };
 
     /// <summary>The key names for messages and the documentation.</summary>

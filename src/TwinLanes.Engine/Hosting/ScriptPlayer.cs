@@ -57,11 +57,14 @@ public sealed class ScriptPlayer
     /// <summary>Every command has been played (a <c>quit</c> included).</summary>
     public bool Finished => _next >= Script.Commands.Count;
 
-    /// <summary>The point of the reference frame (x from the left, y from the top) in window pixels, placed as the canvases place their reference area.</summary>
+    /// <summary>The point of the reference frame (x from the left, y from the top) in window
+    /// pixels, measured as the interface measures its own area: from the window's top-left corner
+    /// in its reference units. In the portrait window the frame is the whole area; a window of
+    /// another shape shows more of the area one way, and less of the frame the other.</summary>
     public static Vector2 ReferenceToScreen(Vector2 point, Vector2 screenSize)
     {
-        Canvas.Fit(screenSize, InputScript.ReferenceFrame, out float scale, out Vector2 offset);
-        return offset + point * scale;
+        Canvas.Fit(screenSize, Canvas.DefaultReferenceResolution, out float scale, out _);
+        return point * scale;
     }
 
     private void Step(ScriptedInput input)

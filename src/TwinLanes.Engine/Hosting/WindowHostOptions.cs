@@ -22,6 +22,11 @@ public sealed class WindowHostOptions
 
     public bool VSync { get; set; }
 
+    /// <summary>The mode the window takes once it is open.</summary>
+    public WindowMode Mode { get; set; }
+    /// <summary>Opens the sound card with the window; off, the world keeps its silent device.</summary>
+    public bool Audio { get; set; } = true;
+
     /// <summary>Shrinks a window taller or wider than the screen to fit it.</summary>
     public bool FitToMonitor { get; set; } = true;
 

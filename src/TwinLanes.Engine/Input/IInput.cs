@@ -22,6 +22,13 @@ public interface IInput
 
     bool IsKeyReleased(Key key);
 
+    /// <summary>Notches the mouse wheel turned this frame: positive away from the player (up), 0
+    /// when it did not turn or the device has no wheel.</summary>
+    float ScrollDelta => 0f;
+
+    /// <summary>Whether a gamepad is connected: its buttons arrive as the pad keys of <see cref="Key"/>.</summary>
+    bool PadConnected => false;
+
     /// <summary>Typed characters of this frame, for text inputs; empty when none.</summary>
     ReadOnlySpan<char> TypedText { get; }
 

@@ -1,6 +1,8 @@
 namespace TwinLanes.Engine.Input;
 
-/// <summary>The keys the game knows; the window host maps its devices onto these.</summary>
+/// <summary>The keys the game knows; the window host maps its devices onto these: the keyboard,
+/// and the buttons of the first gamepad (named after the common layout: A below, B right, X left,
+/// Y up; the shoulders are the bumpers, the triggers the second pair).</summary>
 public enum Key
 {
     None = 0,
@@ -11,4 +13,6 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Grave, Minus, Equal, Period, Comma, Slash,
+    PadA, PadB, PadX, PadY, PadLeftShoulder, PadRightShoulder, PadLeftTrigger, PadRightTrigger,
+    PadUp, PadDown, PadLeft, PadRight, PadStart, PadSelect,
 }

@@ -23,6 +23,7 @@ public sealed class ScriptedInput : IInput
     private bool _pointerTarget;
     private bool _pointerTap;
     private Vector2 _pointerTargetPosition;
+    private float _scrollTarget;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -31,6 +32,11 @@ public sealed class ScriptedInput : IInput
     public bool PointerHeld { get; private set; }
 
     public bool PointerReleased { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>A script can say a gamepad is there, so that the game shows the pad's labels.</summary>
+    public bool PadConnected { get; set; }
 
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public long Frame { get; private set; }
@@ -70,6 +76,10 @@ public sealed class ScriptedInput : IInput
         PointerDown(position);
         _pointerTap = true;
     }
+
+    /// <summary>Turns the wheel by <paramref name="notches"/> in the next frame (positive is up); turns
+    /// asked for before that frame add up.</summary>
+    public void Scroll(float notches) => _scrollTarget += notches;
 
     public void Type(string text)
     {
@@ -122,6 +132,9 @@ public sealed class ScriptedInput : IInput
             _pointerTarget = false;
             _pointerTap = false;
         }
+
+        ScrollDelta = _scrollTarget;
+        _scrollTarget = 0f;
 
         _typedCount = 0;
         while (_typedQueue.Count > 0 && _typedCount < _typedBuffer.Length) _typedBuffer[_typedCount++] = _typedQueue.Dequeue();

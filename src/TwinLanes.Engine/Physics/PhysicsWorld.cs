@@ -35,7 +35,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     private readonly PhysicsRegistry _registry;
     private readonly ContactReporter _contacts;
     private readonly SeamFilter _seams = new();
+    private readonly NormalRounding _normals;
     private readonly PairSlots _pairSlots;
+    private readonly StepGuard _guard = new();
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private int _rayMask;
@@ -51,7 +53,8 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
             SolveMode = Jitter2.SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
-        _sim.NarrowPhaseFilter = _seams;
+        _normals = new NormalRounding(_seams);
+        _sim.NarrowPhaseFilter = _normals;
         _sim.BroadPhaseFilter = new LayerPairFilter(this);
         _pairSlots = new PairSlots(_sim.DynamicTree);
         _stepDelta = world.Time.FixedDeltaTime;
@@ -76,6 +79,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     /// <summary>Physics steps taken so far.</summary>
     public int StepCount { get; private set; }
 
+    /// <summary>How many times a step left a body not a number and it was put back as it was before.</summary>
+    internal int MendedBodies => _guard.Mended;
+
     /// <summary>Trigger overlaps that stand after the last step.</summary>
     public int TriggerOverlapCount => _triggerTracker.Count;
 
@@ -87,6 +93,13 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     {
         get => _seams.Enabled;
         set => _seams.Enabled = value;
+    }
+
+    /// <summary>Rounding of contact normals (on by default; off only to show what it prevents).</summary>
+    internal bool RoundNormals
+    {
+        get => _normals.Enabled;
+        set => _normals.Enabled = value;
     }
 
     internal Jitter2.World Simulation => _sim;
@@ -223,7 +236,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].ApplySuspension(this, dt);
 
         _pairSlots.Fit();
+        _guard.Keep(_registry.Bodies);
         _sim.Step(dt, false);
+        _guard.Mend(_registry.Bodies);
         StepCount++;
 
         _registry.WriteBack();

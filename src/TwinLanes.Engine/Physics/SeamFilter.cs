@@ -59,65 +59,14 @@ internal sealed class SeamFilter : INarrowPhaseFilter
         JVector onBox = boxIsA ? pointA : pointB;
         JVector pushLocal = JVector.ConjugatedTransform(push, q);
         JVector pointLocal = JVector.ConjugatedTransform(onBox - box.Center, q);
-        float near = NearFace + MathF.Abs(penetration);
-
-        int removed = 0;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            int u = (axis + 1) % 3, v = (axis + 2) % 3;
-            for (int side = 0; side < 2; side++)
-            {
-                float sign = side == 0 ? -1f : 1f;
-                if (sign * pushLocal[axis] <= 1e-6f) continue;
-                if (MathF.Abs(sign * pointLocal[axis] - box.Half[axis]) > near) continue;
-                if (!box.IsCovered(axis * 2 + side, pointLocal[u], pointLocal[v], RectSlack)) continue;
-                pushLocal[axis] = 0f;
-                removed |= 1 << axis;
-            }
-        }
+        int removed = DropCoveredFaces(box, ref pushLocal, pointLocal, NearFace + MathF.Abs(penetration));
         if (removed == 0) return true;
-
-        // Snap to the face the remaining push points through; if nothing is left, to the face the
-        // other shape lies beyond.
-        int best = -1;
-        float bestValue = 0.05f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float a = MathF.Abs(pushLocal[axis]);
-            if (a > bestValue) { best = axis; bestValue = a; }
-        }
-        float faceSign;
-        if (best >= 0)
-        {
-            faceSign = pushLocal[best] >= 0f ? 1f : -1f;
-        }
-        else
-        {
-            JVector rel = JVector.ConjugatedTransform(other.RigidBody.Position - box.Center, q);
-            bestValue = float.NegativeInfinity;
-            for (int axis = 0; axis < 3; axis++)
-            {
-                if ((removed & (1 << axis)) != 0) continue;
-                float a = MathF.Abs(rel[axis]) / box.Half[axis];
-                if (a > bestValue) { best = axis; bestValue = a; }
-            }
-            if (best < 0) return false;
-            faceSign = rel[best] >= 0f ? 1f : -1f;
-        }
+        if (!FaceLeft(box, other, pushLocal, removed, out int best, out float faceSign)) return false;
 
         JVector faceLocal = JVector.Zero;
         faceLocal[best] = faceSign;
         JVector faceNormal = JVector.Transform(faceLocal, q);
-
-        // The other shape's deepest point against that face.
-        var body = other.RigidBody;
-        JQuaternion bq = body.Orientation;
-        JVector dirBody = JVector.ConjugatedTransform(-faceNormal, bq);
-        other.SupportMap(dirBody, out JVector support);
-        JVector deepest = body.Position + JVector.Transform(support, bq);
-        JVector planePoint = box.Center + faceNormal * box.Half[best];
-        float depth = JVector.Dot(planePoint - deepest, faceNormal);
-        if (depth < 0f) return false; // clear of the merged surface: no contact at all
+        if (!DeepestAgainst(box, other, faceNormal, best, out JVector deepest, out float depth)) return false;
 
         JVector onFace = deepest + faceNormal * depth;
         if (boxIsA)
@@ -134,6 +83,71 @@ internal sealed class SeamFilter : INarrowPhaseFilter
         }
         penetration = depth;
         return true;
+    }
+
+    /// <summary>Takes out of <paramref name="pushLocal"/> the part that pushes through a face a
+    /// neighbour covers at <paramref name="pointLocal"/>; returns the axes taken out, as bits.</summary>
+    private static int DropCoveredFaces(SeamFaces box, ref JVector pushLocal, JVector pointLocal, float near)
+    {
+        int removed = 0;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            int u = (axis + 1) % 3, v = (axis + 2) % 3;
+            for (int side = 0; side < 2; side++)
+            {
+                float sign = side == 0 ? -1f : 1f;
+                if (sign * pushLocal[axis] <= 1e-6f) continue;
+                if (MathF.Abs(sign * pointLocal[axis] - box.Half[axis]) > near) continue;
+                if (!box.IsCovered(axis * 2 + side, pointLocal[u], pointLocal[v], RectSlack)) continue;
+                pushLocal[axis] = 0f;
+                removed |= 1 << axis;
+            }
+        }
+        return removed;
+    }
+
+    /// <summary>The face to snap to: the one the remaining push points through, or if nothing is
+    /// left of it, the uncovered face the other shape lies beyond. False when there is none.</summary>
+    private static bool FaceLeft(SeamFaces box, RigidBodyShape other, JVector pushLocal, int removed, out int best, out float faceSign)
+    {
+        best = -1;
+        float bestValue = 0.05f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float a = MathF.Abs(pushLocal[axis]);
+            if (a > bestValue) { best = axis; bestValue = a; }
+        }
+        if (best >= 0)
+        {
+            faceSign = pushLocal[best] >= 0f ? 1f : -1f;
+            return true;
+        }
+
+        JVector rel = JVector.ConjugatedTransform(other.RigidBody.Position - box.Center, box.Orientation);
+        bestValue = float.NegativeInfinity;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            if ((removed & (1 << axis)) != 0) continue;
+            float a = MathF.Abs(rel[axis]) / box.Half[axis];
+            if (a > bestValue) { best = axis; bestValue = a; }
+        }
+        faceSign = best >= 0 && rel[best] >= 0f ? 1f : -1f;
+        return best >= 0;
+    }
+
+    /// <summary>The other shape's deepest point against the box's face <paramref name="faceNormal"/>
+    /// (on axis <paramref name="axis"/>) and how deep it lies; false when the shape is clear of the
+    /// merged surface, so that there is no contact at all.</summary>
+    private static bool DeepestAgainst(SeamFaces box, RigidBodyShape other, JVector faceNormal, int axis, out JVector deepest, out float depth)
+    {
+        var body = other.RigidBody;
+        JQuaternion bq = body.Orientation;
+        JVector dirBody = JVector.ConjugatedTransform(-faceNormal, bq);
+        other.SupportMap(dirBody, out JVector support);
+        deepest = body.Position + JVector.Transform(support, bq);
+        JVector planePoint = box.Center + faceNormal * box.Half[axis];
+        depth = JVector.Dot(planePoint - deepest, faceNormal);
+        return !(depth < 0f);
     }
 
     /// <summary>Finds, for every static box, which of its side faces its static neighbours cover.</summary>

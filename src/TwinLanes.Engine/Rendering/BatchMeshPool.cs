@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace TwinLanes.Engine.Rendering;
@@ -19,31 +20,36 @@ internal sealed class BatchMeshPool : IDisposable
     private Mesh[] _meshes = new Mesh[4];
     private int _count;
 
-    /// <summary>The pool's mesh <paramref name="slot"/> holding <paramref name="chunk"/> of
-    /// <paramref name="batch"/>, ready to draw.</summary>
-    public Mesh Fill(int slot, MeshBatch batch, BatchChunk chunk)
+    /// <summary>The pool's mesh <paramref name="slot"/> holding one chunk's corners and triangles
+    /// (indices counting from its first corner), ready to draw.</summary>
+    public Mesh Fill(int slot, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, ReadOnlySpan<ushort> indices)
     {
         if (slot >= _meshes.Length) Array.Resize(ref _meshes, Math.Max(slot + 1, _meshes.Length * 2));
         _count = Math.Max(_count, slot + 1);
         ref Mesh mesh = ref _meshes[slot];
         // The stored mesh keeps its capacity in its counts; the copy handed out draws this chunk.
-        if (mesh.VertexCount < chunk.CornerCount || mesh.TriangleCount * 3 < chunk.IndexCount)
+        if (mesh.VertexCount < positions.Length || mesh.TriangleCount * 3 < indices.Length)
         {
-            int corners = Math.Max(chunk.CornerCount, mesh.VertexCount);
-            int triangles = Math.Max(chunk.IndexCount / 3, mesh.TriangleCount);
+            int corners = Math.Max(positions.Length, mesh.VertexCount);
+            int triangles = Math.Max(indices.Length / 3, mesh.TriangleCount);
             if (mesh.VaoId != 0) Raylib.UnloadMesh(mesh);
             mesh = Make(corners, triangles);
         }
-        Raylib.UpdateMeshBuffer(mesh, PositionBuffer, batch.Positions.Slice(chunk.FirstCorner, chunk.CornerCount), 0);
-        Raylib.UpdateMeshBuffer(mesh, NormalBuffer, batch.Normals.Slice(chunk.FirstCorner, chunk.CornerCount), 0);
-        Raylib.UpdateMeshBuffer(mesh, ColorBuffer, batch.Colors.Slice(chunk.FirstCorner, chunk.CornerCount), 0);
+        Raylib.UpdateMeshBuffer(mesh, PositionBuffer, positions, 0);
+        Raylib.UpdateMeshBuffer(mesh, NormalBuffer, normals, 0);
+        Raylib.UpdateMeshBuffer(mesh, ColorBuffer, colors, 0);
         // Through the array-buffer binding, which no vertex array keeps, rather than the element one.
-        Raylib.UpdateMeshBuffer(mesh, IndexBuffer, batch.Indices.Slice(chunk.FirstIndex, chunk.IndexCount), 0);
+        Raylib.UpdateMeshBuffer(mesh, IndexBuffer, indices, 0);
         Mesh draw = mesh;
-        draw.VertexCount = chunk.CornerCount;
-        draw.TriangleCount = chunk.IndexCount / 3;
+        draw.VertexCount = positions.Length;
+        draw.TriangleCount = indices.Length / 3;
         return draw;
     }
+
+    /// <summary>Chunk <paramref name="chunk"/> of a batch's stream, into mesh <paramref name="slot"/>.</summary>
+    public Mesh Fill(int slot, MeshBatch batch, BatchChunk chunk) => Fill(slot,
+        batch.Positions.Slice(chunk.FirstCorner, chunk.CornerCount), batch.Normals.Slice(chunk.FirstCorner, chunk.CornerCount),
+        batch.Colors.Slice(chunk.FirstCorner, chunk.CornerCount), batch.Indices.Slice(chunk.FirstIndex, chunk.IndexCount));
 
     public void Dispose()
     {

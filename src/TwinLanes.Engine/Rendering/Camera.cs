@@ -69,19 +69,18 @@ public sealed class Camera : Component
 
     /// <summary>Camera space to OpenGL clip space (depth from -w at the near plane to w at the far
     /// plane), row-vector form. Camera space keeps z forward, so +x stays on the right of the window.</summary>
-    public Matrix4x4 ProjectionMatrix
+    public Matrix4x4 ProjectionMatrix => Perspective(_fieldOfView, Aspect, _near, _far);
+
+    /// <summary>A perspective projection of camera space (z forward) to OpenGL clip space, row-vector form.</summary>
+    public static Matrix4x4 Perspective(float fieldOfView, float aspect, float near, float far)
     {
-        get
-        {
-            float near = _near;
-            float far = MathF.Max(_far, near * 1.001f);
-            float f = 1f / MathF.Tan(_fieldOfView * Rotations.Deg2Rad * 0.5f);
-            return new Matrix4x4(
-                f / Aspect, 0f, 0f, 0f,
-                0f, f, 0f, 0f,
-                0f, 0f, (far + near) / (far - near), 1f,
-                0f, 0f, -2f * far * near / (far - near), 0f);
-        }
+        far = MathF.Max(far, near * 1.001f);
+        float f = 1f / MathF.Tan(fieldOfView * Rotations.Deg2Rad * 0.5f);
+        return new Matrix4x4(
+            f / aspect, 0f, 0f, 0f,
+            0f, f, 0f, 0f,
+            0f, 0f, (far + near) / (far - near), 1f,
+            0f, 0f, -2f * far * near / (far - near), 0f);
     }
 
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;

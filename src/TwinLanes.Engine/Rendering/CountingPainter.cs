@@ -29,6 +29,8 @@ public sealed class CountingPainter : IPainter
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
 
+    public void DrawSnapshot(ModelSnapshot snapshot, RectF rect, Color tint) => Calls++;
+
     public void PushClip(RectF rect) => Calls++;
 
     public void PopClip() => Calls++;

@@ -33,6 +33,12 @@ public interface IPainter
     /// <summary>Width and height of one line of text at a size.</summary>
     Vector2 MeasureText(ReadOnlySpan<char> text, float size);
 
+    /// <summary>A still of 3D models filling <paramref name="rect"/>, tinted; a painter that cannot
+    /// draw 3D (tests, benchmarks) leaves the rectangle as it is.</summary>
+    void DrawSnapshot(ModelSnapshot snapshot, RectF rect, Color tint)
+    {
+    }
+
     /// <summary>Limits drawing to a rectangle until the matching <see cref="PopClip"/>; clips nest.</summary>
     void PushClip(RectF rect);
 

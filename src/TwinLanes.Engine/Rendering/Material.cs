@@ -8,6 +8,7 @@ namespace TwinLanes.Engine.Rendering;
 public sealed class Material
 {
     private float _emission;
+    private float _saturation = 1f;
 
     public Material()
     {
@@ -29,7 +30,25 @@ public sealed class Material
         set => _emission = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>1 shows the colours as they are, 0 in grey of the same brightness (something not
+    /// yet owned, shown but greyed out).</summary>
+    public float Saturation
+    {
+        get => _saturation;
+        set => _saturation = Math.Clamp(value, 0f, 1f);
+    }
+
     public bool IsTransparent => Color.A < 0.999f;
 
-    public Material Clone() => new(Color, Emission);
+    public Material Clone() => new(Color, Emission) { Saturation = Saturation };
+
+    /// <summary>A colour of a part drawn with this material: tinted, then greyed by <see cref="Saturation"/>.</summary>
+    public Color Paint(Color part)
+    {
+        var c = part * Color;
+        if (_saturation >= 1f) return c;
+        // Perceived brightness, so that a greyed yellow stays lighter than a greyed blue.
+        float grey = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+        return Color.Lerp(new Color(grey, grey, grey, c.A), c, _saturation);
+    }
 }

@@ -12,10 +12,11 @@ namespace TwinLanes.Engine.Rendering;
 /// crowds of small moving figures, whose parts would otherwise cost a draw call each.
 /// </summary>
 /// <remarks>
-/// A member's material tints its parts like a renderer's own, but its emission and transparency
-/// do not count: the batch is opaque and glows by its own <see cref="Emission"/>. A stream that
-/// outgrows 16-bit triangle indices is cut into chunks, each drawn in a call of its own. The
-/// arrays grow to the largest frame and are reused, so a steady batch allocates nothing.
+/// A member's material paints its parts like a renderer's own (tint and saturation), but its
+/// emission and transparency do not count: the batch is opaque and glows by its own
+/// <see cref="Emission"/>. A stream that outgrows 16-bit triangle indices is cut into chunks, each
+/// drawn in a call of its own. The arrays grow to the largest frame and are reused, so a steady
+/// batch allocates nothing.
 /// </remarks>
 public sealed class MeshBatch : Component
 {
@@ -99,7 +100,7 @@ public sealed class MeshBatch : Component
         {
             var renderer = _members[m];
             Matrix4x4 objectMatrix = renderer.Transform.LocalToWorldMatrix;
-            Color tint = renderer.SharedMaterial.Color;
+            var material = renderer.SharedMaterial;
             float scale = RenderSystem.MaxScale(renderer.Transform.LossyScale);
             if (renderer.Model is { } model)
             {
@@ -111,7 +112,7 @@ public sealed class MeshBatch : Component
                 for (int p = 0; p < model.PartCount; p++)
                 {
                     var part = model.Parts[p];
-                    Write(meshes.Get(part.Shape), model.PartMatrix(p) * objectMatrix, part.Color * tint, eye);
+                    Write(meshes.Get(part.Shape), model.PartMatrix(p) * objectMatrix, material.Paint(part.Color), eye);
                 }
             }
             else if (renderer.Shape is { } shape)
@@ -121,7 +122,7 @@ public sealed class MeshBatch : Component
                     culled++;
                     continue;
                 }
-                Write(meshes.Get(shape), Matrix4x4.CreateScale(shape.Size) * objectMatrix, tint, eye);
+                Write(meshes.Get(shape), Matrix4x4.CreateScale(shape.Size) * objectMatrix, material.Paint(Color.White), eye);
             }
         }
         CloseChunk();

@@ -39,6 +39,7 @@ public readonly record struct PaintCall
     /// <summary>The bottom colour of a gradient; the outline colour of text.</summary>
     public Color Color2 { get; init; }
 
+    /// <summary>The text drawn; a snapshot's name.</summary>
     public string? Text { get; init; }
 
     /// <summary>The clip rectangle in force when the call was made (intersection of every pushed clip); null when none.</summary>

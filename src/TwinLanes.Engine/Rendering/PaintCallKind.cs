@@ -14,4 +14,5 @@ public enum PaintCallKind
     DrawText,
     PushClip,
     PopClip,
+    DrawSnapshot,
 }

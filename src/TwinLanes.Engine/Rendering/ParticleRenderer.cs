@@ -18,24 +18,43 @@ internal static class ParticleRenderer
             Rlgl.Begin(DrawMode.Quads);
             for (int i = 0; i < particles.Length; i++)
             {
-                ref readonly Particle p = ref particles[i];
-                float half = emitter.SizeOf(p) * 0.5f;
-                if (half <= 0f) continue;
-                var c = RaylibColors.From(emitter.ColorOf(p));
-                if (c.A == 0) continue;
-                float angle = p.Rotation * (MathF.PI / 180f);
-                float cos = MathF.Cos(angle) * half, sin = MathF.Sin(angle) * half;
-                Vector3 a = cameraRight * cos + cameraUp * sin;
-                Vector3 b = cameraUp * cos - cameraRight * sin;
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Corner(p.Position - a + b);
-                Corner(p.Position - a - b);
-                Corner(p.Position + a - b);
-                Corner(p.Position + a + b);
+                if (Square(emitter, particles[i], cameraRight, cameraUp, out var q0, out var q1, out var q2, out var q3, out var color))
+                    Emit(q0, q1, q2, q3, color);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
+    }
+
+    /// <summary>The corners of a particle's square facing the camera, turned by its spin; false
+    /// for one too small or too faint to draw.</summary>
+    public static bool Square(ParticleEmitter emitter, in Particle p, Vector3 cameraRight, Vector3 cameraUp,
+        out Vector3 q0, out Vector3 q1, out Vector3 q2, out Vector3 q3, out Color color)
+    {
+        q0 = q1 = q2 = q3 = default;
+        color = emitter.ColorOf(p);
+        float half = emitter.SizeOf(p) * 0.5f;
+        if (half <= 0f || RaylibColors.From(color).A == 0) return false;
+        float angle = p.Rotation * (MathF.PI / 180f);
+        float cos = MathF.Cos(angle) * half, sin = MathF.Sin(angle) * half;
+        Vector3 a = cameraRight * cos + cameraUp * sin;
+        Vector3 b = cameraUp * cos - cameraRight * sin;
+        q0 = p.Position - a + b;
+        q1 = p.Position - a - b;
+        q2 = p.Position + a - b;
+        q3 = p.Position + a + b;
+        return true;
+    }
+
+    /// <summary>One square, inside an open batch of quads.</summary>
+    public static void Emit(Vector3 q0, Vector3 q1, Vector3 q2, Vector3 q3, Color color)
+    {
+        var c = RaylibColors.From(color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Corner(q0);
+        Corner(q1);
+        Corner(q2);
+        Corner(q3);
     }
 
     private static void Corner(Vector3 v)

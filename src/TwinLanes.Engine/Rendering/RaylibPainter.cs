@@ -28,6 +28,9 @@ public sealed class RaylibPainter : IPainter
 
     public int ClipDepth => _clipDepth;
 
+    /// <summary>Where snapshots get their textures; without it they are not drawn.</summary>
+    internal SnapshotRenderer? Snapshots { get; set; }
+
     public void FillRect(RectF rect, Color color)
     {
         if (color.A <= 0f || rect.Width <= 0f || rect.Height <= 0f) return;
@@ -141,6 +144,24 @@ public sealed class RaylibPainter : IPainter
     }
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => _font.Measure(text, size);
+
+    public void DrawSnapshot(ModelSnapshot snapshot, RectF rect, Color tint)
+    {
+        if (Snapshots is null || tint.A <= 0f || rect.Width <= 0f || rect.Height <= 0f) return;
+        if (!Snapshots.TryGet(snapshot, out var texture))
+        {
+            // The first showing renders it, into a frame buffer of its own: the clip must not cut that.
+            if (_clipDepth > 0) Raylib.EndScissorMode();
+            texture = Snapshots.Render(snapshot);
+            if (_clipDepth > 0) ApplyScissor(_clips[_clipDepth - 1]);
+        }
+        // The texture holds colours already weighted by their coverage; so must the tint.
+        var c = RaylibColors.From(new Color(tint.R * tint.A, tint.G * tint.A, tint.B * tint.A, tint.A));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Read back upside down: a negative source height stands it upright.
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), ToRectangle(rect), Vector2.Zero, 0f, c);
+        Raylib.EndBlendMode();
+    }
 
     public void PushClip(RectF rect)
     {

@@ -3,14 +3,18 @@ using System.Numerics;
 namespace TwinLanes.Engine.Rendering;
 
 /// <summary>
-/// A painter for tests: records every call in order, with the clip in force at the time. Text
-/// is measured with a fixed metric (each character half the size wide, a line the size tall) so
-/// that layouts come out the same on every machine.
+/// A painter for tests and tools: records every call in order, with the clip in force at the
+/// time. Text is measured with a fixed metric (each character half the size wide, a line the size
+/// tall) so that layouts come out the same on every machine, or by a real painter when given one,
+/// so that a window's frame is recorded as it was drawn.
 /// </summary>
 public sealed class RecordingPainter : IPainter
 {
     private readonly List<PaintCall> _calls = new();
     private readonly Stack<RectF> _clips = new();
+    private readonly IPainter? _measurer;
+
+    public RecordingPainter(IPainter? measurer = null) => _measurer = measurer;
 
     public IReadOnlyList<PaintCall> Calls => _calls;
 
@@ -79,6 +83,7 @@ public sealed class RecordingPainter : IPainter
     /// <summary>Half the size per character of the longest line, the size per line.</summary>
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size)
     {
+        if (_measurer is not null) return _measurer.MeasureText(text, size);
         if (text.IsEmpty) return new Vector2(0f, size);
         int lines = 1, longest = 0, current = 0;
         foreach (char c in text)
@@ -94,6 +99,10 @@ public sealed class RecordingPainter : IPainter
         }
         return new Vector2(longest * 0.5f * size, lines * size);
     }
+
+    /// <summary>Recorded with the snapshot's name as its text.</summary>
+    public void DrawSnapshot(ModelSnapshot snapshot, RectF rect, Color tint) =>
+        Record(new PaintCall { Kind = PaintCallKind.DrawSnapshot, Rect = rect, Color = tint, Text = snapshot.Name });
 
     public void PushClip(RectF rect)
     {

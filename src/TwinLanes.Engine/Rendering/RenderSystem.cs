@@ -103,7 +103,7 @@ public sealed class RenderSystem : IWorldSystem
                         continue;
                     }
                     Matrix4x4 world = model.PartMatrix(p) * objectMatrix;
-                    list.Add(new DrawItem(renderer, part.Shape, world, part.Color * material.Color, material.Emission, Depth(center, view)));
+                    list.Add(new DrawItem(renderer, part.Shape, world, material.Paint(part.Color), material.Emission, Depth(center, view)));
                 }
             }
             else if (renderer.Shape is { } shape)
@@ -115,22 +115,30 @@ public sealed class RenderSystem : IWorldSystem
                     continue;
                 }
                 Matrix4x4 world = Matrix4x4.CreateScale(shape.Size) * objectMatrix;
-                list.Add(new DrawItem(renderer, shape, world, material.Color, material.Emission, Depth(center, view)));
+                list.Add(new DrawItem(renderer, shape, world, material.Paint(Color.White), material.Emission, Depth(center, view)));
             }
         }
 
+        Vector3 eye = camera.Transform.Position;
         for (int b = 0; b < _batches.Count; b++)
         {
             var batch = _batches[b];
-            culled += batch.Pose(frustum, camera.Transform.Position, _unitMeshes);
+            culled += batch.Pose(frustum, eye, _unitMeshes);
             if (batch.VertexCount > 0) list.AddBatch(batch);
         }
 
+        // Labels take no fog: one the fog has swallowed whole is left out, as the meshes around it are gone too.
+        float fogged = Settings.FogEnabled ? Settings.FogEnd : float.PositiveInfinity;
         for (int i = 0; i < _labels.Count; i++)
         {
             var label = _labels[i];
             if (label.Text.Length == 0) continue;
             Vector3 center = label.Transform.Position;
+            if (Vector3.Distance(center, eye) > fogged)
+            {
+                culled++;
+                continue;
+            }
             // Wide enough for the text: a glyph is rarely wider than the line is high.
             float radius = label.Size * (label.Text.Length * 0.5f + 1f) * MaxScale(label.Transform.LossyScale);
             if (!frustum.Intersects(center, radius))

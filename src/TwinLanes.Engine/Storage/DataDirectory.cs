@@ -9,9 +9,15 @@ public static class DataDirectory
     /// The override (the game's <c>--data-dir</c>) when one is given, otherwise the user data
     /// directory of the operating system. The directory is not created here.
     /// </summary>
+    /// <exception cref="ArgumentException">an empty override: it is not the same as none.</exception>
     public static string Resolve(string? overrideDir)
     {
-        if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
+        if (overrideDir is not null)
+        {
+            if (string.IsNullOrWhiteSpace(overrideDir))
+                throw new ArgumentException("An empty data directory was given; leave it out for the user data directory.", nameof(overrideDir));
+            return Path.GetFullPath(overrideDir);
+        }
 
         if (OperatingSystem.IsWindows())
         {

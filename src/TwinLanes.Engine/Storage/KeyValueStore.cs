@@ -6,62 +6,50 @@ namespace TwinLanes.Engine.Storage;
 /// <summary>
 /// The key-value store on SQLite. Every set is one committed transaction before it returns.
 /// All values are also held in memory, so gets cost a dictionary look-up and allocate nothing;
-/// the file is owned by this instance while it is open. Not thread-safe: use it from the game
-/// thread.
+/// the file is owned by this instance while it is open. A write that fails (a full disk, a file
+/// made read-only) throws nothing: the value is kept in memory, the failure is logged once and
+/// shown in <see cref="Problem"/>, and every unsaved value is written again with the next write.
+/// Not thread-safe: use it from the game thread.
 /// </summary>
 public sealed class KeyValueStore : IKeyValueStore, IDisposable
 {
     public const string FileName = "store.db";
 
-    private static readonly object IntKind = (long)StoredKind.Int;
-    private static readonly object FloatKind = (long)StoredKind.Float;
-    private static readonly object StringKind = (long)StoredKind.String;
-
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertKind;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
-    private readonly SqliteCommand _deleteAll;
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+
+    // Keys whose value in memory (or absence) has not reached the file yet.
+    private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    private readonly string? _path;
+
+    // The store should have a file and has none this session: nothing it is given is saved.
+    private readonly bool _keepsNothing;
+    private StoreConnection? _file;
+
+    // The file must be rewritten from memory as a whole (after a failed delete-all, or once a
+    // removed file has been made again).
+    private bool _unsavedAll;
     private bool _disposed;
 
-    private KeyValueStore(SqliteConnection connection, string? filePath)
+    private KeyValueStore(StoreConnection? file, string? path, bool keepsNothing, StoreProblem? problem)
     {
-        _connection = connection;
-        FilePath = filePath;
-        Load();
-
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            $"INSERT INTO {StoreFile.Table} (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        // No declared type: the binder follows the value (integer, real, text or null).
-        _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        _upsert.Prepare();
-
-        _delete = connection.CreateCommand();
-        _delete.CommandText = $"DELETE FROM {StoreFile.Table} WHERE key = $key;";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
-
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = $"DELETE FROM {StoreFile.Table};";
-        _deleteAll.Prepare();
+        _file = file;
+        _path = path;
+        _keepsNothing = keepsNothing;
+        Problem = problem;
+        file?.LoadInto(_values);
     }
 
     /// <summary>The store's file, or null for a store that lives in memory only.</summary>
-    public string? FilePath { get; }
+    public string? FilePath => _file is null ? null : _path;
+
+    public StoreProblem? Problem { get; private set; }
 
     /// <summary>
     /// Opens <c>store.db</c> in <paramref name="directory"/>, creating both if missing. A file
     /// that is not a usable store is moved aside with an error in the log and a fresh one is
-    /// made; when no file can be used at all the store lives in memory for this session (also
-    /// logged), so the game always starts.
+    /// made. A file that can be read but not written, or that cannot be opened, is read where it
+    /// can be and the store lives in memory for this session (one error in the log says so), so
+    /// the game always starts.
     /// </summary>
     public static KeyValueStore Open(string directory)
     {
@@ -74,14 +62,14 @@ public sealed class KeyValueStore : IKeyValueStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return FallBackToMemory(Path.Combine(directory, FileName), e);
+            return FallBackToMemory(Path.Combine(directory, FileName), e, null, "the save folder cannot be made");
         }
 
         Exception damage;
         try
         {
             if (!StoreFile.HasDatabaseHeader(path)) throw new InvalidDataException("it is not an SQLite database");
-            return OpenFile(path);
+            return FromFile(StoreConnection.OpenFile(path), path);
         }
         catch (Exception e) when (StoreFile.IsDamage(e))
         {
@@ -89,7 +77,7 @@ public sealed class KeyValueStore : IKeyValueStore, IDisposable
         }
         catch (Exception e) when (StoreFile.IsEnvironmentFailure(e))
         {
-            return FallBackToMemory(path, e);
+            return FallBackToMemory(path, e, StoreFile.ReadCopy(path));
         }
 
         string aside;
@@ -100,35 +88,22 @@ public sealed class KeyValueStore : IKeyValueStore, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Store file '{path}' is not a usable store ({damage.Message}) and could not be moved aside: {e.Message}");
-            return FallBackToMemory(path, damage);
+            return FallBackToMemory(path, damage, null);
         }
         Log.Error($"Store file '{path}' is not a usable store ({damage.Message}); it was moved to '{aside}' and a fresh store was started.");
 
         try
         {
-            return OpenFile(path);
+            return FromFile(StoreConnection.OpenFile(path), path);
         }
         catch (Exception e) when (StoreFile.IsDamage(e) || StoreFile.IsEnvironmentFailure(e))
         {
-            return FallBackToMemory(path, e);
+            return FallBackToMemory(path, e, null);
         }
     }
 
     /// <summary>A store that keeps nothing after it is disposed (tests, and the last resort of <see cref="Open"/>).</summary>
-    public static KeyValueStore OpenInMemory()
-    {
-        var connection = StoreFile.OpenConnection(":memory:");
-        try
-        {
-            StoreFile.CreateTable(connection);
-            return new KeyValueStore(connection, null);
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
+    public static KeyValueStore OpenInMemory() => new(null, null, keepsNothing: false, null);
 
     public bool HasKey(string key)
     {
@@ -146,14 +121,29 @@ public sealed class KeyValueStore : IKeyValueStore, IDisposable
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, StoredKind.String, out var value) ? value.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Write(key, StoredValue.OfInt(value));
+    public void SetInt(string key, int value) => Change(key, StoredValue.OfInt(value));
 
-    public void SetFloat(string key, float value) => Write(key, StoredValue.OfFloat(value));
+    public void SetFloat(string key, float value) => Change(key, StoredValue.OfFloat(value));
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, StoredValue.OfString(value));
+        Change(key, StoredValue.OfString(value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Change(key, null);
+    }
+
+    public void DeleteAll()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _values.Clear();
+        _unsaved.Clear();
+        _unsavedAll = true;
+        Save();
     }
 
     /// <summary>Writes every change of <paramref name="batch"/> in one transaction: after a kill
@@ -164,49 +154,26 @@ public sealed class KeyValueStore : IKeyValueStore, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (batch.Count == 0) return;
         var changes = batch.Changes;
-        using (var transaction = _connection.BeginTransaction())
-        {
-            _upsert.Transaction = transaction;
-            _delete.Transaction = transaction;
-            try
-            {
-                for (int i = 0; i < changes.Count; i++) WriteRow(changes[i].Key, changes[i].Value);
-                transaction.Commit();
-            }
-            finally
-            {
-                _upsert.Transaction = null;
-                _delete.Transaction = null;
-            }
-        }
         for (int i = 0; i < changes.Count; i++) Hold(changes[i].Key, changes[i].Value);
+        Save();
     }
 
-    public void DeleteKey(string key)
+    public bool IsSaved(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        _deleteKey.Value = key;
-        _delete.ExecuteNonQuery();
-        _values.Remove(key);
-    }
-
-    public void DeleteAll()
-    {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        _deleteAll.ExecuteNonQuery();
-        _values.Clear();
+        return !_unsavedAll && !_unsaved.Contains(key);
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
-        _connection.Dispose();
+        _file?.Dispose();
     }
+
+    /// <summary>For tests: lets the file grow by <paramref name="morePages"/> pages only (null: no
+    /// limit), so that writes fail as they do on a full disk.</summary>
+    internal void LimitFileGrowth(int? morePages) => _file?.LimitGrowth(morePages);
 
     private bool TryGet(string key, StoredKind kind, out StoredValue value)
     {
@@ -216,102 +183,158 @@ public sealed class KeyValueStore : IKeyValueStore, IDisposable
         return _values.TryGetValue(key, out value) && value.Kind == kind;
     }
 
-    private void Write(string key, StoredValue value)
+    private void Change(string key, StoredValue? value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        WriteRow(key, value);
-        // Only a committed value is held, so memory never runs ahead of the file.
-        _values[key] = value;
+        Hold(key, value);
+        Save();
     }
 
-    private void WriteRow(string key, StoredValue? value)
-    {
-        if (value is not StoredValue v)
-        {
-            _deleteKey.Value = key;
-            _delete.ExecuteNonQuery();
-            return;
-        }
-        _upsertKey.Value = key;
-        (_upsertKind.Value, _upsertValue.Value) = v.Kind switch
-        {
-            StoredKind.Int => (IntKind, (object)v.Int),
-            // SQLite stores a NaN as NULL, so NaN is written as NULL on purpose and read back as NaN.
-            StoredKind.Float => (FloatKind, float.IsNaN(v.Float) ? DBNull.Value : v.Float),
-            _ => (StringKind, v.Text!),
-        };
-        _upsert.ExecuteNonQuery();
-    }
-
+    // Memory always holds what the game last set: that is what it plays on when the file fails.
     private void Hold(string key, StoredValue? value)
     {
         if (value is StoredValue v) _values[key] = v;
         else _values.Remove(key);
+        _unsaved.Add(key);
     }
 
-    private void Load()
+    /// <summary>Writes every unsaved change in one transaction, or keeps them all for the next try.</summary>
+    private void Save()
     {
-        using var command = _connection.CreateCommand();
-        command.CommandText = $"SELECT key, kind, value FROM {StoreFile.Table};";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        // A store meant to live in memory has saved everything once it holds it.
+        if (_path is null)
         {
-            if (reader.IsDBNull(0)) continue;
-            string key = reader.GetString(0);
-            object kind = reader.GetValue(1);
-            object value = reader.GetValue(2);
-            if (TryDecode(kind, value, out var held)) _values[key] = held;
-            else Log.Warning($"Store entry '{key}' has an unreadable value and is ignored.");
+            ClearUnsaved();
+            return;
         }
-    }
+        if (_keepsNothing) return;
+        if ((_file is null || !File.Exists(_path)) && !MakeFileAgain()) return;
 
-    private static bool TryDecode(object kind, object value, out StoredValue held)
-    {
-        held = default;
-        if (kind is not long k) return false;
-        switch ((StoredKind)k, value)
-        {
-            case (StoredKind.Int, long l) when l >= int.MinValue && l <= int.MaxValue:
-                held = StoredValue.OfInt((int)l);
-                return true;
-            case (StoredKind.Float, double d):
-                held = StoredValue.OfFloat((float)d);
-                return true;
-            case (StoredKind.Float, long l):
-                held = StoredValue.OfFloat(l);
-                return true;
-            case (StoredKind.Float, DBNull):
-                held = StoredValue.OfFloat(float.NaN);
-                return true;
-            case (StoredKind.String, string s):
-                held = StoredValue.OfString(s);
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private static KeyValueStore FallBackToMemory(string path, Exception cause)
-    {
-        Log.Error($"Store file '{path}' cannot be used ({cause.Message}); player data is kept in memory only and will be lost when the game quits.");
-        return OpenInMemory();
-    }
-
-    private static KeyValueStore OpenFile(string path)
-    {
-        var connection = StoreFile.OpenConnection(path);
         try
         {
-            bool hasTable = StoreFile.Check(connection);
-            StoreFile.ConfigureDurable(connection, path);
-            if (!hasTable) StoreFile.CreateTable(connection);
-            return new KeyValueStore(connection, path);
+            using (var transaction = _file!.BeginTransaction())
+            {
+                try
+                {
+                    WriteUnsaved(_file);
+                    transaction.Commit();
+                }
+                finally
+                {
+                    _file.EndTransaction();
+                }
+            }
         }
-        catch
+        catch (Exception e) when (StoreFile.IsDamage(e) || StoreFile.IsEnvironmentFailure(e))
         {
-            connection.Dispose();
-            throw;
+            SaveFailed(e);
+            return;
         }
+        ClearUnsaved();
+        if (Problem is { Kind: StoreProblemKind.SaveFailed })
+        {
+            Problem = null;
+            Log.Info($"Saving to '{_path}' works again: everything the game held is saved.");
+        }
+    }
+
+    private void WriteUnsaved(StoreConnection file)
+    {
+        if (_unsavedAll)
+        {
+            file.DeleteAll();
+            foreach (var (key, value) in _values) file.Write(key, value);
+            return;
+        }
+        foreach (string key in _unsaved)
+        {
+            if (_values.TryGetValue(key, out var value)) file.Write(key, value);
+            else file.Delete(key);
+        }
+    }
+
+    private void ClearUnsaved()
+    {
+        _unsaved.Clear();
+        _unsavedAll = false;
+    }
+
+    /// <summary>
+    /// The file was removed while the game ran (or could not be made again since): without this
+    /// every later write would go to the removed file and be lost at exit. A new file is made and
+    /// filled from memory.
+    /// </summary>
+    private bool MakeFileAgain()
+    {
+        if (_file is not null)
+        {
+            Log.Warning($"Store file '{_path}' was removed while the game ran; it is made again with everything the game holds.");
+            // Closed first: its journal files still belong to the removed file and must not be
+            // read into the new one.
+            _file.Dispose();
+            _file = null;
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            if (!File.Exists(_path)) StoreFile.DeleteCompanions(_path!);
+            var fresh = StoreConnection.OpenFile(_path!);
+            if (fresh.IsReadOnly)
+            {
+                fresh.Dispose();
+                throw new UnauthorizedAccessException("the new file can only be read");
+            }
+            _file = fresh;
+        }
+        catch (Exception e) when (StoreFile.IsDamage(e) || StoreFile.IsEnvironmentFailure(e))
+        {
+            SaveFailed(e);
+            return false;
+        }
+        _unsavedAll = true;
+        return true;
+    }
+
+    private void SaveFailed(Exception e)
+    {
+        // Reported once: while saving keeps failing the game goes on, and every later write tries
+        // again with all that is unsaved.
+        if (Problem is not null) return;
+        string reason = StoreFile.ReasonOf(e);
+        Problem = new StoreProblem(StoreProblemKind.SaveFailed, reason);
+        Log.Error($"Saving to '{_path}' failed ({reason}: {e.Message.TrimEnd('.')}); the game goes on with what it holds in memory and saves it at the next write that succeeds.");
+    }
+
+    private static KeyValueStore FromFile(StoreConnection file, string path)
+    {
+        if (!file.IsReadOnly) return new KeyValueStore(file, path, keepsNothing: false, null);
+        var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        try
+        {
+            file.LoadInto(values);
+        }
+        finally
+        {
+            file.Dispose();
+        }
+        return FallBackToMemory(path, new UnauthorizedAccessException("the file can only be read"), values);
+    }
+
+    /// <summary>
+    /// No file can be written: the store keeps everything in memory, starting from what could be
+    /// read of the file (<paramref name="values"/>, null for nothing).
+    /// </summary>
+    private static KeyValueStore FallBackToMemory(string path, Exception cause, Dictionary<string, StoredValue>? values, string? reason = null)
+    {
+        reason ??= StoreFile.ReasonOf(cause);
+        string kept = values is { Count: > 0 }
+            ? $"the {values.Count} values in it were read, and player data is kept in memory only"
+            : "player data is kept in memory only";
+        Log.Error($"Store file '{path}' cannot be written ({reason}: {cause.Message.TrimEnd('.')}); {kept} and will not be saved while the game runs.");
+        var store = new KeyValueStore(null, path, keepsNothing: true, new StoreProblem(StoreProblemKind.MemoryOnly, reason));
+        if (values is not null)
+            foreach (var (key, value) in values) store._values[key] = value;
+        return store;
     }
 }

@@ -51,13 +51,15 @@ internal static class RecordReader
             return ok;
         }
 
-        if (!TryRead(json, field.Shape, rootName, path, out object? value)) return false;
+        bool approximated = false;
+        if (!TryRead(json, field.Shape, rootName, path, out object? value, ref approximated)) return false;
         field.Field.SetValue(target, value);
-        return true;
+        // A number taken at the end of its range is used, but the text was not read as it stands.
+        return !approximated;
     }
 
     /// <summary>Reads a whole new value; a list or array is read whole or not at all.</summary>
-    private static bool TryRead(JsonElement json, ValueShape shape, string rootName, string path, out object? value)
+    private static bool TryRead(JsonElement json, ValueShape shape, string rootName, string path, out object? value, ref bool approximated)
     {
         value = null;
         JsonValueKind found = json.ValueKind;
@@ -65,7 +67,7 @@ internal static class RecordReader
         {
             case ValueKind.Integer:
             case ValueKind.Enum:
-                return TryReadInteger(json, shape, rootName, path, out value);
+                return TryReadInteger(json, shape, rootName, path, out value, ref approximated);
             case ValueKind.Single:
             case ValueKind.Double:
                 return TryReadFloat(json, shape, rootName, path, out value);
@@ -92,7 +94,7 @@ internal static class RecordReader
             case ValueKind.Array:
                 if (found == JsonValueKind.Null) return true;
                 if (found != JsonValueKind.Array) return Fail(rootName, path, $"expected an array, found {Describe(found)}");
-                return TryReadItems(json, shape, rootName, path, out value);
+                return TryReadItems(json, shape, rootName, path, out value, ref approximated);
             case ValueKind.Record:
                 if (found == JsonValueKind.Null && !shape.Type.IsValueType) return true;
                 if (found != JsonValueKind.Object) return Fail(rootName, path, $"expected an object, found {Describe(found)}");
@@ -103,7 +105,7 @@ internal static class RecordReader
         }
     }
 
-    private static bool TryReadItems(JsonElement json, ValueShape shape, string rootName, string path, out object? value)
+    private static bool TryReadItems(JsonElement json, ValueShape shape, string rootName, string path, out object? value, ref bool approximated)
     {
         value = null;
         int count = json.GetArrayLength();
@@ -114,7 +116,7 @@ internal static class RecordReader
         int index = 0;
         foreach (var item in json.EnumerateArray())
         {
-            if (!TryRead(item, element, rootName, $"{path}[{index}]", out object? read)) return false;
+            if (!TryRead(item, element, rootName, $"{path}[{index}]", out object? read, ref approximated)) return false;
             if (shape.Kind == ValueKind.Array) items[index] = read;
             else items.Add(read);
             index++;
@@ -123,7 +125,7 @@ internal static class RecordReader
         return true;
     }
 
-    private static bool TryReadInteger(JsonElement json, ValueShape shape, string rootName, string path, out object? value)
+    private static bool TryReadInteger(JsonElement json, ValueShape shape, string rootName, string path, out object? value, ref bool approximated)
     {
         value = null;
         if (json.ValueKind != JsonValueKind.Number)
@@ -144,11 +146,40 @@ internal static class RecordReader
         if (!fits)
         {
             string typeName = shape.Kind == ValueKind.Enum ? Enum.GetUnderlyingType(shape.Type).Name : shape.Type.Name;
-            return Fail(rootName, path, $"expected an integer that fits in {typeName}, found {json.GetRawText()}");
+            string raw = json.GetRawText();
+            // A whole number past the field's range (coins counted past the largest int) keeps the
+            // most of what it meant at the nearest end of the range; an enum has no nearest member.
+            if (shape.Kind == ValueKind.Integer && IsWholeNumber(raw))
+            {
+                value = Nearest(shape.Code, raw[0] == '-');
+                approximated = true;
+                Log.Error($"JSON record {rootName}: field '{path}': expected an integer that fits in {typeName}, found {raw}; the nearest, {value}, was used.");
+                return true;
+            }
+            return Fail(rootName, path, $"expected an integer that fits in {typeName}, found {raw}");
         }
         if (shape.Kind == ValueKind.Enum) value = Enum.ToObject(shape.Type, value!);
         return true;
     }
+
+    private static bool IsWholeNumber(string raw)
+    {
+        for (int i = raw[0] == '-' ? 1 : 0; i < raw.Length; i++)
+            if (!char.IsAsciiDigit(raw[i])) return false;
+        return true;
+    }
+
+    private static object Nearest(TypeCode code, bool below) => code switch
+    {
+        TypeCode.SByte => below ? sbyte.MinValue : sbyte.MaxValue,
+        TypeCode.Byte => below ? byte.MinValue : byte.MaxValue,
+        TypeCode.Int16 => below ? short.MinValue : short.MaxValue,
+        TypeCode.UInt16 => below ? ushort.MinValue : ushort.MaxValue,
+        TypeCode.Int32 => below ? int.MinValue : int.MaxValue,
+        TypeCode.UInt32 => below ? uint.MinValue : uint.MaxValue,
+        TypeCode.Int64 => below ? long.MinValue : long.MaxValue,
+        _ => below ? ulong.MinValue : ulong.MaxValue,
+    };
 
     private static bool TryReadFloat(JsonElement json, ValueShape shape, string rootName, string path, out object? value)
     {

@@ -9,9 +9,14 @@ internal static class StoreFile
 {
     public const string Table = "entries";
 
-    // SQLite's primary result codes for "database disk image is malformed" and "file is not a
-    // database".
+    // SQLite's primary result codes.
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
+    private const int SqliteCannotOpen = 14;
     private const int SqliteNotADatabase = 26;
 
     private static readonly string[] Companions = { "-wal", "-shm", "-journal" };
@@ -114,6 +119,69 @@ internal static class StoreFile
     /// <summary>True for faults of the surroundings (permissions, a full disk, a lock).</summary>
     public static bool IsEnvironmentFailure(Exception e) =>
         e is SqliteException or IOException or UnauthorizedAccessException;
+
+    /// <summary>What went wrong, in words for the player.</summary>
+    public static string ReasonOf(Exception e) => e switch
+    {
+        SqliteException { SqliteErrorCode: SqliteFull } => "the disk is full",
+        SqliteException { SqliteErrorCode: SqliteReadOnly } => "the save file is read-only",
+        SqliteException { SqliteErrorCode: SqliteCannotOpen } => "the save file cannot be opened",
+        SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked } => "another program is using the save file",
+        SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase } => "the save file is damaged",
+        SqliteException { SqliteErrorCode: SqliteIoError } => "the disk could not be written",
+        UnauthorizedAccessException => "the save file is read-only",
+        IOException when IsDiskFull(e) => "the disk is full",
+        IOException => "the disk could not be written",
+        _ => "the save file cannot be written",
+    };
+
+    // ENOSPC on Unix, ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+    private static bool IsDiskFull(Exception e) => (e.HResult & 0xFFFF) is 28 or 112 or 39;
+
+    /// <summary>
+    /// The values of a store file that cannot be opened where it is (a read-only disk, or a file
+    /// another program holds): the file and its log are copied aside and read there, so that a
+    /// game that cannot save still starts from the player's progress. Null when that fails too.
+    /// </summary>
+    public static Dictionary<string, StoredValue>? ReadCopy(string path)
+    {
+        if (!File.Exists(path)) return null;
+        string copy = Path.Combine(Path.GetTempPath(), "twin-lanes-store-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(copy);
+            string copied = Path.Combine(copy, Path.GetFileName(path));
+            File.Copy(path, copied);
+            // The shared-memory index is rebuilt from the log; only the log holds data.
+            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copied + "-wal");
+            var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            using (var file = StoreConnection.OpenFile(copied)) file.LoadInto(values);
+            return values;
+        }
+        catch (Exception e) when (IsDamage(e) || IsEnvironmentFailure(e))
+        {
+            Log.Warning($"Store file '{path}' could not be read from a copy either: {e.Message}");
+            return null;
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(copy)) Directory.Delete(copy, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The copy of the store file in '{copy}' could not be removed: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Removes journal files left without their database file.</summary>
+    public static void DeleteCompanions(string path)
+    {
+        foreach (string suffix in Companions)
+            if (File.Exists(path + suffix)) File.Delete(path + suffix);
+    }
 
     /// <summary>
     /// Renames the file and its journal files to "store.db.corrupt-&lt;UTC time&gt;" (plus the same

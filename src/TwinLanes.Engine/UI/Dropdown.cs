@@ -8,7 +8,9 @@ namespace TwinLanes.Engine.UI;
 /// A choice of one option from a list of strings. A click opens the list below the drop-down, in
 /// a canvas of its own drawn above every other; a click on a row chooses it, and a press anywhere
 /// else closes the list without reaching what lies under the pointer. The list is built when it
-/// opens and thrown away when it closes, so it always shows the current options.
+/// opens and thrown away when it closes, so it always shows the current options. A long list can
+/// be laid out in columns, row by row; each row is named after its option, so that a script can
+/// tap it.
 /// </summary>
 public sealed class Dropdown : Selectable
 {
@@ -32,6 +34,19 @@ public sealed class Dropdown : Selectable
     public bool IsExpanded => _list is not null;
 
     public float ItemHeight { get; set; } = 96f;
+
+    private int _listColumns = 1;
+
+    /// <summary>Columns of the open list: options fill it row by row, left to right.</summary>
+    public int ListColumns
+    {
+        get => _listColumns;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            _listColumns = value;
+        }
+    }
 
     public float ItemFontSize { get; set; } = 40f;
 
@@ -123,7 +138,9 @@ public sealed class Dropdown : Selectable
         root.AnchorMax = new Vector2(1f, 0f);
         root.Pivot = new Vector2(0.5f, 1f);
         root.AnchoredPosition = new Vector2(0f, -ListGap);
-        root.SizeDelta = new Vector2(0f, Options.Count * ItemHeight + 2f * ListPadding);
+        int columns = _listColumns;
+        int rows = (Options.Count + columns - 1) / columns;
+        root.SizeDelta = new Vector2(0f, rows * ItemHeight + 2f * ListPadding);
         var canvas = root.SceneObject.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortOrder = ListSortOrder;
@@ -133,12 +150,15 @@ public sealed class Dropdown : Selectable
 
         for (int i = 0; i < Options.Count; i++)
         {
-            var row = UiBuilder.CreateElement(world, "Item", root.Transform);
-            row.AnchorMin = new Vector2(0f, 1f);
-            row.AnchorMax = Vector2.One;
+            int column = i % columns;
+            var row = UiBuilder.CreateElement(world, Options[i], root.Transform);
+            // Each column a share of the list's width; the padding shared out so the rows keep it at both ends.
+            row.AnchorMin = new Vector2((float)column / columns, 1f);
+            row.AnchorMax = new Vector2((float)(column + 1) / columns, 1f);
             row.Pivot = new Vector2(0.5f, 1f);
-            row.AnchoredPosition = new Vector2(0f, -ListPadding - i * ItemHeight);
-            row.SizeDelta = new Vector2(-2f * ListPadding, ItemHeight);
+            float inset = 2f * ListPadding / columns;
+            row.AnchoredPosition = new Vector2(ListPadding - inset * (column + 0.5f), -ListPadding - i / columns * ItemHeight);
+            row.SizeDelta = new Vector2(-inset, ItemHeight);
             var background = row.SceneObject.AddComponent<Image>();
             background.Color = i == _value ? SelectedItemColor : ItemColor;
             background.CornerRadius = 14f;

@@ -56,6 +56,10 @@ public sealed class InputField : Selectable
         }
     }
 
+    /// <summary>Typing puts only the digits 0–9 into the field; other characters are dropped.
+    /// Text set by code is taken as it is.</summary>
+    public bool DigitsOnly { get; set; }
+
     public bool IsFocused { get; private set; }
 
     public UiEvent<string> OnValueChanged { get; } = new();
@@ -98,7 +102,7 @@ public sealed class InputField : Selectable
             }
             for (int i = 0; i < typed.Length; i++)
             {
-                if (char.IsControl(typed[i])) continue;
+                if (char.IsControl(typed[i]) || (DigitsOnly && !char.IsAsciiDigit(typed[i]))) continue;
                 if (_characterLimit > 0 && _buffer.Length >= _characterLimit) break;
                 _buffer.Append(typed[i]);
             }

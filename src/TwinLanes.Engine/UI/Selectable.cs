@@ -68,6 +68,10 @@ public abstract class Selectable : Component
         set { _disabledColor = value; ApplyLook(); }
     }
 
+    /// <summary>Whether the direction keys can move the focus here. A full-screen tap catcher, or a
+    /// button with keys of its own, stays out of the way.</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>True from a press on this selectable until the pointer is released.</summary>
     public bool IsPressed { get; private set; }
 
@@ -82,8 +86,13 @@ public abstract class Selectable : Component
 
     protected virtual void OnPointerUp(Vector2 screenPosition) { }
 
-    /// <summary>Press and release on this same selectable while it is interactable.</summary>
+    /// <summary>Press and release on this same selectable while it is interactable; also the
+    /// confirm key while it has the focus.</summary>
     protected virtual void OnPointerClick() { }
+
+    /// <summary>A direction key while this has the focus. True when it used the key itself (a
+    /// slider steps its value); false lets the focus move on.</summary>
+    protected internal virtual bool OnNavigate(MoveDirection direction) => false;
 
     internal void Dispatch(PointerCall call, Vector2 position)
     {

@@ -85,6 +85,19 @@ public sealed class Slider : Selectable
 
     public void SetValueWithoutNotify(float value) => Set(value, false);
 
+    /// <summary>How far one press of left or right moves the value, as a share of the range.</summary>
+    public float KeyStep { get; set; } = 0.1f;
+
+    /// <summary>Left and right step the value while the slider has the focus; up and down move on.</summary>
+    protected internal override bool OnNavigate(MoveDirection direction)
+    {
+        if (direction is not (MoveDirection.Left or MoveDirection.Right)) return false;
+        float step = (_max - _min) * KeyStep;
+        if (_wholeNumbers) step = MathF.Sign(step) * MathF.Max(1f, MathF.Abs(MathF.Round(step)));
+        Value = _value + (direction == MoveDirection.Right ? step : -step);
+        return true;
+    }
+
     protected override void OnPointerDown(Vector2 screenPosition) => FollowPointer(screenPosition);
 
     protected override void OnPointerDrag(Vector2 screenPosition) => FollowPointer(screenPosition);

@@ -57,6 +57,10 @@ public sealed class Text : Graphic
 
     public Color OutlineColor { get; set; } = new(0.1f, 0.12f, 0.18f);
 
+    /// <summary>Nothing is drawn outside the object's rectangle: a long line is cut at its edge
+    /// instead of running over its neighbours.</summary>
+    public bool ClipToRect { get; set; }
+
     public int LineCount => _lineCount;
 
     /// <summary>Drawn by an input field while it has focus: a bar after the last character.</summary>
@@ -101,6 +105,7 @@ public sealed class Text : Graphic
         for (int i = 0; i < runs.Length; i++)
             runs[i].Width = painter.MeasureText(_content.AsSpan(runs[i].Start, runs[i].Length), size).X;
 
+        if (ClipToRect) painter.PushClip(r);
         float caretX = r.X + r.Width * across;
         int next = 0;
         for (int line = 0; line < _lineCount; line++)
@@ -127,6 +132,7 @@ public sealed class Text : Graphic
             float thickness = MathF.Max(1f, size * 0.08f);
             painter.DrawLine(new Vector2(caretX + thickness, y), new Vector2(caretX + thickness, y + size), thickness, baseColor);
         }
+        if (ClipToRect) painter.PopClip();
     }
 
     private void Parse() => _lineCount = RichTextParser.Parse(_content, _richText, _runs);

@@ -1,3 +1,5 @@
+using TwinLanes.Engine.Core;
+
 namespace TwinLanes.Engine.UI;
 
 /// <summary>
@@ -6,67 +8,18 @@ namespace TwinLanes.Engine.UI;
 /// </summary>
 public sealed class UiEvent
 {
-    private readonly List<Action?> _listeners = new(2);
-    private int _invoking;
-    private int _holes;
+    private readonly HandlerList<Action> _listeners = new(callRemovedInRun: false);
 
-    public int ListenerCount => _listeners.Count - _holes;
+    public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
-    }
+    public void AddListener(Action listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        int i = _listeners.LastIndexOf(listener);
-        if (i < 0) return;
-        if (_invoking > 0)
-        {
-            // The running loop must not see indices shift under it; the hole is closed afterwards.
-            _listeners[i] = null;
-            _holes++;
-        }
-        else
-        {
-            _listeners.RemoveAt(i);
-        }
-    }
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        if (_invoking > 0)
-        {
-            for (int i = 0; i < _listeners.Count; i++)
-            {
-                if (_listeners[i] is null) continue;
-                _listeners[i] = null;
-                _holes++;
-            }
-        }
-        else
-        {
-            _listeners.Clear();
-            _holes = 0;
-        }
-    }
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke()
     {
-        int count = _listeners.Count;
-        _invoking++;
-        try
-        {
-            for (int i = 0; i < count; i++) _listeners[i]?.Invoke();
-        }
-        finally
-        {
-            if (--_invoking == 0 && _holes > 0)
-            {
-                _listeners.RemoveAll(static l => l is null);
-                _holes = 0;
-            }
-        }
+        foreach (var listener in _listeners.Calls()) listener();
     }
 }

@@ -9,18 +9,18 @@ namespace TwinLanes.Services.Ads;
 /// <summary>
 /// What the local ad network draws over the game: a banner strip and a full-screen card, on a
 /// canvas of its own that survives scene loads and sorts above every canvas of the game (and
-/// above an open drop-down list, which uses 30000). The canvas follows the window's shape, so the
-/// banner spans the whole width and the full-screen backdrop covers the whole window, bands
-/// included: while it is up no click reaches the game.
+/// above an open drop-down list, which uses 30000). Like every canvas it covers the window, so the
+/// banner spans the whole width and the full-screen backdrop the whole window: while it is up it
+/// holds the input, and no click or key reaches the game.
 /// </summary>
 public sealed class AdOverlay
 {
     public const int SortOrder = 31000;
     public const string ObjectName = "Ad Overlay";
 
-    private const float BannerHeight = 150f;
-    private const float ShortSide = 1080f;
-    private const float LongSide = 1920f;
+    /// <summary>The banner's strip at the bottom (or top) of the screen, in reference units: the
+    /// game keeps what matters out of it.</summary>
+    public const float BannerHeight = 150f;
 
     private static readonly Color Ink = Color.FromHex("#1B2233");
     private static readonly Color Backdrop = new(0.03f, 0.05f, 0.12f, 0.82f);
@@ -39,7 +39,6 @@ public sealed class AdOverlay
     private readonly Text _timerText;
     private readonly Text _rewardText;
     private readonly SceneObject _close;
-    private Vector2 _fittedTo;
     private int _shownSeconds = -1;
 
     public AdOverlay(World world, Action onBannerClick, Action onCardClick, Action onClose)
@@ -103,6 +102,13 @@ public sealed class AdOverlay
             var x = Label(world, "X", close.Transform, "X", 64f, Color.White, 0f);
             x.RectTransform!.Stretch();
             _close = close.SceneObject;
+
+            // While the ad is up it holds the input: no key reaches the game, and the back key
+            // closes it once it can be closed.
+            var modal = _screen.AddComponent<ModalPanel>();
+            var closeButton = _close.GetComponent<Button>()!;
+            modal.FirstSelected = closeButton;
+            modal.OnCancel.AddListener(() => UiSystem.Of(world).Press(closeButton));
 
             _screen.SetActive(false);
         }
@@ -182,18 +188,6 @@ public sealed class AdOverlay
     }
 
     public void CloseFullScreen() => _screen.SetActive(false);
-
-    /// <summary>Matches the canvas to the window's shape, keeping at least 1080 × 1920 units, so
-    /// that stretched elements reach every edge of the window.</summary>
-    public void FitTo(Vector2 screenSize)
-    {
-        if (screenSize == _fittedTo || !(screenSize.X > 0f) || !(screenSize.Y > 0f)) return;
-        _fittedTo = screenSize;
-        float aspect = screenSize.X / screenSize.Y;
-        _canvas.ReferenceResolution = aspect >= ShortSide / LongSide
-            ? new Vector2(LongSide * aspect, LongSide)
-            : new Vector2(ShortSide, ShortSide / aspect);
-    }
 
     private void PlaceBanner(BannerPosition position)
     {

@@ -9,6 +9,9 @@ internal sealed class FullScreenShow
 
     public bool Rewarded => Unit.Kind == AdKind.Rewarded;
 
+    /// <summary>What the game says it will pay, shown at the end in place of the network's own reward.</summary>
+    public string? RewardText { get; init; }
+
     public bool Displayed { get; set; }
 
     /// <summary>When the duration is over, on the services' clock.</summary>

@@ -19,6 +19,9 @@ public interface IAdNetwork
 
     void SetHasUserConsent(bool hasUserConsent);
 
+    /// <summary>Opens the network's own test screen over the game.</summary>
+    void ShowMediationDebugger();
+
     // Banner
     void CreateBanner(string adUnitId, BannerPosition position);
     void SetBannerExtraParameter(string adUnitId, string key, string value);
@@ -50,6 +53,10 @@ public interface IAdNetwork
     void LoadRewardedAd(string adUnitId);
     bool IsRewardedAdReady(string adUnitId);
     void ShowRewardedAd(string adUnitId);
+
+    /// <summary>Shows the rewarded ad with the reward the game will pay written on it, for a
+    /// network that shows the reward itself (the local one); null leaves the network's own.</summary>
+    void ShowRewardedAd(string adUnitId, string? rewardText);
 
     event Action<string, AdInfo>? OnRewardedAdLoadedEvent;
     event Action<string, AdErrorInfo>? OnRewardedAdLoadFailedEvent;

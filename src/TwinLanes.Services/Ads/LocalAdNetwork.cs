@@ -9,9 +9,10 @@ namespace TwinLanes.Services.Ads;
 /// An ad network that runs on this machine: loads answer after their delay with a fill or a
 /// failure as <see cref="AdSettings"/> say, shown ads are drawn over the game by
 /// <see cref="AdOverlay"/>, and every event arrives through the <see cref="ServicePump"/>, never
-/// from inside the call that caused it.
+/// from inside the call that caused it. Its own test screen (<see cref="ShowMediationDebugger"/>)
+/// shows the units, their state and the last events, and shows test ads that never reach the game.
 /// </summary>
-public sealed class LocalAdNetwork : IAdNetwork
+public sealed partial class LocalAdNetwork : IAdNetwork
 {
     public const string NetworkName = "Local";
 
@@ -39,7 +40,10 @@ public sealed class LocalAdNetwork : IAdNetwork
     private bool _bannerOnScreen;
     private FullScreenShow? _showing;
 
-    public LocalAdNetwork(World world, AdSettings settings, bool autoClose, double responseSeconds = 0.25, ServicePump? pump = null)
+    /// <param name="maskId">How an ad unit id is written on the test screen: the ids are settings of
+    /// the publisher's account. Without it none of an id is shown.</param>
+    public LocalAdNetwork(World world, AdSettings settings, bool autoClose, double responseSeconds = 0.25, ServicePump? pump = null,
+        Func<string?, string>? maskId = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         Settings = settings ?? throw new ArgumentNullException(nameof(settings));
@@ -49,11 +53,13 @@ public sealed class LocalAdNetwork : IAdNetwork
         _finishInitialize = FinishInitialize;
         _showBannerImpression = BannerImpression;
         _collapseBanner = CollapseBanner;
+        _maskId = maskId ?? HiddenId;
         _overlay = new AdOverlay(world, BannerClicked, CardClicked, CloseClicked);
         _pump.AddTicker(Tick);
     }
 
-    public AdSettings Settings { get; }
+    /// <summary>How the network answers; fill and failures can be switched for the session from the test screen.</summary>
+    public AdSettings Settings { get; private set; }
 
     /// <summary>Full-screen ads close themselves when their duration is over.</summary>
     public bool AutoClose { get; set; }
@@ -121,6 +127,7 @@ public sealed class LocalAdNetwork : IAdNetwork
     public void SetHasUserConsent(bool hasUserConsent)
     {
         HasUserConsent = hasUserConsent;
+        _events.Add(_pump.Now, null, false, hasUserConsent ? "user consent given" : "user consent withdrawn");
         Log.Info($"Ad network: has user consent {hasUserConsent}.");
     }
 
@@ -128,6 +135,7 @@ public sealed class LocalAdNetwork : IAdNetwork
     {
         _initializing = false;
         IsInitialized = true;
+        _events.Add(_pump.Now, null, false, "initialised");
         Log.Info($"Ad network initialised; consent dialog state {Settings.ConsentDialogState}.");
         OnSdkInitializedEvent?.Invoke(new SdkConfiguration(Settings.ConsentDialogState));
     }
@@ -170,6 +178,7 @@ public sealed class LocalAdNetwork : IAdNetwork
     {
         if (!IsBanner(adUnitId, nameof(HideBanner))) return;
         _bannerWanted = false;
+        if (_bannerOnScreen) Note(_banner!, "hidden");
         _bannerOnScreen = false;
         _overlay.HideBanner();
     }
@@ -186,14 +195,18 @@ public sealed class LocalAdNetwork : IAdNetwork
     {
         unit.Loading = false;
         if (unit != _banner) return; // replaced by a newer banner meanwhile
+        unit.LoadFailed = !unit.Settings.Fill;
         if (!unit.Settings.Fill)
         {
-            OnBannerAdLoadFailedEvent?.Invoke(unit.Id, Error(unit.Settings.ErrorCode));
+            var error = Error(unit.Settings.ErrorCode);
+            Note(unit, FailureText("load failed", error));
+            OnBannerAdLoadFailedEvent?.Invoke(unit.Id, error);
             unit.Loading = true;
             _pump.Schedule(BannerRetrySeconds, unit.FinishLoad!);
             return;
         }
         _bannerLoaded = true;
+        Note(unit, "loaded");
         OnBannerAdLoadedEvent?.Invoke(unit.Id, unit.Info);
         if (_bannerWanted && !_bannerOnScreen) PutBannerOnScreen();
     }
@@ -201,6 +214,7 @@ public sealed class LocalAdNetwork : IAdNetwork
     private void PutBannerOnScreen()
     {
         _bannerOnScreen = true;
+        if (_banner is { } unit) Note(unit, "on screen");
         _overlay.ShowBanner(_bannerPosition, _bannerBackground);
         _pump.Schedule(0, _showBannerImpression);
     }
@@ -216,6 +230,7 @@ public sealed class LocalAdNetwork : IAdNetwork
         var unit = _banner;
         _pump.Schedule(0, () =>
         {
+            Note(unit, "clicked");
             OnBannerAdClickedEvent?.Invoke(unit.Id, unit.Info);
             // The advertiser's page opens over the game and the player comes back a moment later.
             OnBannerAdExpandedEvent?.Invoke(unit.Id, unit.Info);
@@ -241,6 +256,8 @@ public sealed class LocalAdNetwork : IAdNetwork
     public bool IsRewardedAdReady(string adUnitId) => IsReady(_rewardeds, adUnitId);
 
     public void ShowRewardedAd(string adUnitId) => Show(adUnitId, AdKind.Rewarded);
+
+    public void ShowRewardedAd(string adUnitId, string? rewardText) => Show(adUnitId, AdKind.Rewarded, rewardText);
 
     private AdUnit Unit(string adUnitId, AdKind kind)
     {
@@ -268,28 +285,42 @@ public sealed class LocalAdNetwork : IAdNetwork
     private void StartLoad(AdUnit unit)
     {
         unit.Loading = true;
-        _pump.Schedule(unit.Settings.LoadDelaySeconds, unit.FinishLoad!);
+        Note(unit, "load asked for");
+        // The test screen's ads are asked for to be shown now: they answer in the next frame.
+        _pump.Schedule(unit.Test ? 0 : unit.Settings.LoadDelaySeconds, unit.FinishLoad!);
     }
 
     private void FinishLoad(AdUnit unit)
     {
         unit.Loading = false;
         bool rewarded = unit.Kind == AdKind.Rewarded;
+        unit.LoadFailed = !unit.Settings.Fill;
         if (!unit.Settings.Fill)
         {
             var error = Error(unit.Settings.ErrorCode);
+            Note(unit, FailureText("load failed", error));
+            unit.ShowWhenLoaded = false;
+            if (unit.Test) return;
             if (rewarded) OnRewardedAdLoadFailedEvent?.Invoke(unit.Id, error);
             else OnInterstitialLoadFailedEvent?.Invoke(unit.Id, error);
             return;
         }
         unit.Ready = true;
+        Note(unit, "loaded");
+        if (unit.ShowWhenLoaded)
+        {
+            unit.ShowWhenLoaded = false;
+            Show(unit);
+        }
+        if (unit.Test) return;
         if (rewarded) OnRewardedAdLoadedEvent?.Invoke(unit.Id, unit.Info);
         else OnInterstitialLoadedEvent?.Invoke(unit.Id, unit.Info);
     }
 
-    private void Show(string adUnitId, AdKind kind)
+    private void Show(string adUnitId, AdKind kind, string? rewardText = null) => Show(Unit(adUnitId, kind), rewardText);
+
+    private void Show(AdUnit unit, string? rewardText = null)
     {
-        var unit = Unit(adUnitId, kind);
         if (_showing is not null)
         {
             ScheduleDisplayFailure(unit, NothingToShow, "another ad is on screen");
@@ -306,7 +337,7 @@ public sealed class LocalAdNetwork : IAdNetwork
             ScheduleDisplayFailure(unit, code, "the ad could not be displayed");
             return;
         }
-        var show = new FullScreenShow(unit);
+        var show = new FullScreenShow(unit) { RewardText = rewardText };
         _showing = show;
         _pump.Schedule(0, () => Display(show));
     }
@@ -316,6 +347,8 @@ public sealed class LocalAdNetwork : IAdNetwork
         var error = new AdErrorInfo(code, message);
         _pump.Schedule(0, () =>
         {
+            Note(unit, FailureText("display failed", error));
+            if (unit.Test) return;
             if (unit.Kind == AdKind.Rewarded) OnRewardedAdFailedToDisplayEvent?.Invoke(unit.Id, error, unit.Info);
             else OnInterstitialAdFailedToDisplayEvent?.Invoke(unit.Id, error, unit.Info);
         });
@@ -329,6 +362,8 @@ public sealed class LocalAdNetwork : IAdNetwork
         _overlay.OpenFullScreen(show.Rewarded);
         _overlay.SetRemaining(unit.Settings.DurationSeconds);
         _pump.Schedule(unit.Settings.DurationSeconds, () => EndOfDuration(show));
+        Note(unit, "on screen");
+        if (unit.Test) return;
         if (show.Rewarded)
         {
             OnRewardedAdDisplayedEvent?.Invoke(unit.Id, unit.Info);
@@ -349,8 +384,10 @@ public sealed class LocalAdNetwork : IAdNetwork
         if (show.Rewarded)
         {
             var reward = new AdReward(unit.Settings.RewardLabel, unit.Settings.RewardAmount);
-            _overlay.ShowEnd($"+{reward.Amount} {reward.Label}");
-            OnRewardedAdReceivedRewardEvent?.Invoke(unit.Id, reward, unit.Info);
+            string granted = $"+{reward.Amount} {reward.Label}";
+            _overlay.ShowEnd(show.RewardText ?? granted);
+            Note(unit, "reward " + granted);
+            if (!unit.Test) OnRewardedAdReceivedRewardEvent?.Invoke(unit.Id, reward, unit.Info);
         }
         else
         {
@@ -365,6 +402,8 @@ public sealed class LocalAdNetwork : IAdNetwork
         var unit = show.Unit;
         _pump.Schedule(0, () =>
         {
+            Note(unit, "clicked");
+            if (unit.Test) return;
             if (unit.Kind == AdKind.Rewarded) OnRewardedAdClickedEvent?.Invoke(unit.Id, unit.Info);
             else OnInterstitialClickedEvent?.Invoke(unit.Id, unit.Info);
         });
@@ -383,13 +422,15 @@ public sealed class LocalAdNetwork : IAdNetwork
         if (_showing == show) _showing = null;
         _overlay.CloseFullScreen();
         var unit = show.Unit;
+        Note(unit, "closed");
+        if (unit.Test) return;
         if (show.Rewarded) OnRewardedAdHiddenEvent?.Invoke(unit.Id, unit.Info);
         else OnInterstitialHiddenEvent?.Invoke(unit.Id, unit.Info);
     }
 
     private void Tick(double now)
     {
-        _overlay.FitTo(_pump.World.ScreenSize);
+        _testScreen?.Refresh();
         if (_showing is { Displayed: true, Ended: false } show) _overlay.SetRemaining(show.EndTime - now);
     }
 

@@ -20,10 +20,15 @@ public sealed class LocalAnalytics : IAnalytics
     private readonly string _secretKey;
     private readonly IAdNetwork? _ads;
     private readonly TimeProvider _wallClock;
+    private readonly Func<double>? _gameTime;
+    private readonly Func<int>? _raceNumber;
     private bool _subscribedToRevenue;
     private bool _writeFailed;
 
-    public LocalAnalytics(string dataDirectory, string gameKey, string secretKey, IAdNetwork? ads = null, TimeProvider? wallClock = null)
+    /// <param name="gameTime">seconds of game time, for each line; none if null</param>
+    /// <param name="raceNumber">the race of the run, for each line; none if null</param>
+    public LocalAnalytics(string dataDirectory, string gameKey, string secretKey, IAdNetwork? ads = null, TimeProvider? wallClock = null,
+        Func<double>? gameTime = null, Func<int>? raceNumber = null)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
         FilePath = Path.Combine(dataDirectory, FileName);
@@ -31,6 +36,8 @@ public sealed class LocalAnalytics : IAnalytics
         _secretKey = secretKey ?? "";
         _ads = ads;
         _wallClock = wallClock ?? TimeProvider.System;
+        _gameTime = gameTime;
+        _raceNumber = raceNumber;
     }
 
     public string FilePath { get; }
@@ -123,6 +130,8 @@ public sealed class LocalAnalytics : IAnalytics
 
     private void Write(AnalyticsLine line)
     {
+        if (_gameTime is not null) line.GameTime = Math.Round(_gameTime(), 3);
+        if (_raceNumber is not null) line.Race = _raceNumber();
         byte[] json = JsonSerializer.SerializeToUtf8Bytes(line, AnalyticsJsonContext.Default.AnalyticsLine);
         try
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TwinLanes.Engine.Diagnostics;
 
 namespace TwinLanes.Services.Attribution;
@@ -43,12 +44,11 @@ public sealed class LocalAttributionSdk : IAttributionSdk
             : $"Attribution SDK: device token {Mask(token)} kept until the SDK starts.");
     }
 
-    /// <summary>Enough of a token to tell two apart in a log, never enough to use it: the last two
-    /// characters of a token of eight or more, nothing of a shorter one.</summary>
+    /// <summary>A token as the log may show it: its length, and not one of its characters.</summary>
     public static string Mask(string? token)
     {
         if (string.IsNullOrEmpty(token)) return "(none)";
-        return token.Length >= 8 ? "****" + token[^2..] : "****";
+        return "**** (" + token.Length.ToString(CultureInfo.InvariantCulture) + " characters)";
     }
 
     private void Write(string line)

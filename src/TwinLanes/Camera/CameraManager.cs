@@ -17,6 +17,24 @@ public sealed class CameraManager : StatedBehaviour
     /// <summary>Screens at least this wide (width over height) get the wide-screen angles.</summary>
     public const float WideAspect = 0.74f;
 
+    /// <summary>Seconds the rig takes to swing to the shop view and back.</summary>
+    public const float PoseSeconds = 0.5f;
+
+    /// <summary>The pivot's turn in the shop view: the rig swings round to look at the showroom.</summary>
+    public static readonly Vector3 ShopPivotAngles = new(0f, -120f, 0f);
+
+    /// <summary>The camera's place under the pivot in the shop view.</summary>
+    public static readonly Vector3 ShopOffset = new(11.35f, 9.25f, -16.5f);
+
+    /// <summary>The camera's place under the pivot during the race.</summary>
+    public static readonly Vector3 GameOffset = new(10f, 10f, -15f);
+
+    /// <summary>The camera's angles under the pivot in the shop view; wide windows look down further.</summary>
+    public static Vector3 ShopAngles(bool wide) => new(wide ? 37f : 32f, -34.5f, 0f);
+
+    /// <summary>The camera's angles under the pivot when a shop has closed.</summary>
+    public static Vector3 GameAngles(bool wide) => new(wide ? 24f : 25f, -33.7f, 0f);
+
     public EngineCamera cam = null!;
     public Ease moveType = Ease.Unset;
     public float moveTime = 1f;
@@ -64,20 +82,22 @@ public sealed class CameraManager : StatedBehaviour
 
     public void ShopPosition()
     {
-        pivot.TweenLocalRotation(new Vector3(0f, -120f, 0f), 0.5f);
-        Transform.TweenLocalPosition(new Vector3(11.35f, 9.25f, -16.5f), 0.5f);
-        Transform.TweenLocalRotation(new Vector3(IsWide ? 37f : 32f, -34.5f, 0f), 0.5f);
+        pivot.TweenLocalRotation(ShopPivotAngles, PoseSeconds);
+        Transform.TweenLocalPosition(ShopOffset, PoseSeconds);
+        Transform.TweenLocalRotation(ShopAngles(IsWide), PoseSeconds);
     }
 
     public void GamePosition()
     {
-        pivot.TweenLocalRotation(Vector3.Zero, 0.5f);
-        Transform.TweenLocalPosition(new Vector3(10f, 10f, -15f), 0.5f);
-        Transform.TweenLocalRotation(new Vector3(IsWide ? 24f : 25f, -33.7f, 0f), 0.5f);
+        pivot.TweenLocalRotation(Vector3.Zero, PoseSeconds);
+        Transform.TweenLocalPosition(GameOffset, PoseSeconds);
+        Transform.TweenLocalRotation(GameAngles(IsWide), PoseSeconds);
     }
 
+    /// <summary>The perfect step's zoom punch; none for a player who asked for reduced motion.</summary>
     public void CameraZoomInOut(float value)
     {
+        if (UI.PlayerSettings.Current.ReduceMotion) return;
         var camera = cam;
         float back = startFieldOfView;
         Tween.To(camera, () => camera.FieldOfView, v => camera.FieldOfView = v, startFieldOfView + value, 0.5f)

@@ -59,6 +59,11 @@ public sealed class GameContent
     /// <summary>The publisher's account values that the publisher layer runs with.</summary>
     public PublisherAccountSettings Publisher { get; private set; } = null!;
 
+    /// <summary>The game's page in the store, which the review request opens: a setting of the build.</summary>
+    public string StorePageUrl { get; set; } = DefaultStorePageUrl;
+
+    public const string DefaultStorePageUrl = "https://www.example.com/twin-lanes/store";
+
     /// <summary>The A/B tests authored for the A/B group manager.</summary>
     public IReadOnlyList<ABGroup> AbGroups { get; private set; } = Array.Empty<ABGroup>();
 
@@ -76,6 +81,16 @@ public sealed class GameContent
 
     /// <summary>Every number that has a level file, readable or not.</summary>
     public IEnumerable<int> LevelNumbers => _levels.Keys.Concat(_broken.Keys).Order();
+
+    /// <summary>Why level <paramref name="level"/> cannot be played (it has no file, or its file has
+    /// faults), in one line; null when it can.</summary>
+    public string? WhyNotPlayable(int level)
+    {
+        if (_levels.ContainsKey(level)) return null;
+        return _broken.TryGetValue(level, out var broken)
+            ? $"Level {level} cannot be played: {broken.Message}"
+            : $"There is no level {level}: the levels are {string.Join(", ", LevelNumbers)}.";
+    }
 
     /// <summary>
     /// Loads the content, or writes why it cannot be played to <paramref name="errors"/> (one line
@@ -122,6 +137,9 @@ public sealed class GameContent
             }
         }
         content.CheckLevelCount();
+        // Levels 1 to the authored count exist by now: a stored record is checked against them.
+        var d = content.Records.GameData;
+        content.GameData.limits = new ProgressLimits(content.LevelNumbers, d.LevelCount, d.RandomLevelList);
         return content;
     }
 

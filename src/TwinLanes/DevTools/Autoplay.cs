@@ -56,6 +56,9 @@ public sealed class Autoplay : Behaviour
 
     protected override void Update()
     {
+        // Like a player, the bot waits out a pause: its own count of frames must not run on while
+        // the race stands still.
+        if (World.Time.Paused) return;
         if (_cooldown > 0)
         {
             _cooldown--;

@@ -71,8 +71,14 @@ public sealed class RaceReporter : Behaviour
         _left = false;
         _decided = false;
         _raceStart = double.NaN;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"race level={_level} levelLoop={_levelLoop} result={_result} seconds={_seconds:F2} perfect={_perfect} coins={gameData.coin}"));
+        // The coins are those the store holds: when saving failed, what the game plays on with
+        // follows as the coins that were not saved.
+        string line = GameContext.Store.IsSaved(SaveManager.Key)
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"race level={_level} levelLoop={_levelLoop} result={_result} seconds={_seconds:F2} perfect={_perfect} coins={gameData.coin}")
+            : string.Create(CultureInfo.InvariantCulture,
+                $"race level={_level} levelLoop={_levelLoop} result={_result} seconds={_seconds:F2} perfect={_perfect} coins={SaveManager.SavedCoin?.ToString(CultureInfo.InvariantCulture) ?? "none"} unsavedCoins={gameData.coin}");
+        output.WriteLine(line);
         output.Flush();
         session.RacesDecided++;
         if (racesToRun > 0 && session.RacesDecided >= racesToRun) session.Quit();

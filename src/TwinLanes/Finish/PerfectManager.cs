@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TwinLanes.Audio;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Rendering;
 using TwinLanes.Engine.Tweens;
@@ -60,6 +61,10 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
 
     // Set by the win: the streak is then only spent on the perfect road, no longer judged.
     private bool _finished;
+
+    // The clock of a climb's mark: a tween that drives nothing and only ends.
+    private static readonly Func<float> NoValue = static () => 0f;
+    private static readonly Action<float> IgnoreValue = static _ => { };
 
     private Tween _meterTween;
     private Tween _scaleTween;
@@ -197,8 +202,12 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         float multiple = vehicleController?.vehicle.speedMultiple ?? 1f;
         EventManager.VehicleSetSpeedMultiple.Raise(Math.Clamp(multiple + SpeedStep, 1f, MaxSpeedMultiple));
         EventManager.CameraZoomInOut.Raise(perfectCount + 2);
-        TweenMeter(playerPlatformCount - perfectCount - 2, MeterSeconds).OnComplete(_showReachedLine ??= ShowReachedLine);
+        TweenMeter(playerPlatformCount - perfectCount - 2, MeterSeconds);
+        // The mark lights when this climb ends, even where a later climb has taken the meter over
+        // before: the meter follows the newest target, but every right change gets its mark.
+        Tween.To(perfectMeter, NoValue, IgnoreValue, 1f, MeterSeconds).OnComplete(_showReachedLine ??= ShowReachedLine);
         perfectCount += 1;
+        GameAudio.Of(World).PlayPerfect(perfectCount);
         perfectText.Color = Color.White;
         perfectText.Content = "Perfect x" + (perfectCount + 1).ToString(CultureInfo.InvariantCulture);
         HideLines();
@@ -233,6 +242,8 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         HideLines();
         perfectCount -= 1;
         GameContext.Haptics.Play(HapticType.RigidImpact);
+        // The tiles count down: each blip a step lower, the last the lowest.
+        GameAudio.Of(World).Play(GameSound.PerfectTile, pitch: WaveOps.Semitones(2 * perfectCount));
         if (perfectCount != 0)
         {
             TweenMeter(playerPlatformCount - perfectCount - 1, ReduceSeconds);
@@ -291,10 +302,15 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         t.LocalEulerAngles = Vector3.Zero;
         t.LocalScale = Vector3.Zero;
         _scaleTween = t.TweenLocalScale(Vector3.One, 0.3f);
-        _rotationTween = t.TweenLocalRotation(new Vector3(0f, 0f, World.Random.Range(-40f, 40f)), 0.3f).SetEase(Ease.Flash);
+        // The tilt is drawn either way, so that reduced motion leaves every later draw of the race as it was.
+        float tilt = World.Random.Range(-40f, 40f);
+        bool calm = UI.PlayerSettings.Current.ReduceMotion;
+        if (!calm) _rotationTween = t.TweenLocalRotation(new Vector3(0f, 0f, tilt), 0.3f).SetEase(Ease.Flash);
         var text = perfectText;
         _getTextColor ??= () => text.Color;
         _setTextColor ??= c => text.Color = c;
+        // With reduced motion a flashing text only fades.
+        if (calm && fade == Ease.Flash) (fade, flashes) = (Ease.OutSine, 1);
         _colorTween = Tween.To(text, _getTextColor, _setTextColor, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes);
     }
 }

@@ -1,3 +1,5 @@
+using TwinLanes.Engine.UI;
+
 namespace TwinLanes.Flow;
 
 /// <summary>The character catalogue and which characters the player owns; only <see cref="data"/>
@@ -17,13 +19,23 @@ public sealed class CharacterData
     public int[] skinPrices = Array.Empty<int>();
     public bool[] tiktokCharacter = Array.Empty<bool>();
 
+    /// <summary>The shop tile's picture of each character; set once the models have been built.</summary>
+    public Picture[] characterSprites = Array.Empty<Picture>();
+
     public void Save() => StoredRecord.Save(name, data);
 
     /// <summary>Saves this record and the progress record together (the coins of a purchase and
     /// what it bought), in one store transaction.</summary>
-    public void SaveWith(GameData gameData) => StoredRecord.SaveAll((name, data), (SaveManager.Key, gameData));
+    public void SaveWith(GameData gameData) => SaveManager.SaveWith(gameData, name, data);
 
-    public void Load() => StoredRecord.Load(name, data);
+    /// <summary>Overwrites <see cref="data"/> from the store and mends it to the catalogue (logged
+    /// once: a mended record is saved back at once).</summary>
+    public void Load()
+    {
+        bool whole = StoredRecord.Load(name, data);
+        bool mended = OwnedItems.Mend(name, ref data.characterEnabled, ref data.characterSelectedIndex, skinPrices, tiktokCharacter, nameof(DATA.characterEnabled), nameof(DATA.characterSelectedIndex), "character");
+        if (!whole || mended) Save();
+    }
 
     /// <summary>Only the first character owned, and selected.</summary>
     public void Reset()

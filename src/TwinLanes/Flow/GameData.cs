@@ -15,6 +15,14 @@ public sealed class GameData
     public List<int> randomLevelList = new();
     public int coin;
 
+    /// <summary>What a loaded record is checked against: the levels that exist and the authored
+    /// list. Not stored; null leaves a loaded record unchecked.</summary>
+    [NonSerialized]
+    public ProgressLimits? limits;
+
+    /// <summary>Adds coins, stopping at the largest count (and at none) instead of wrapping.</summary>
+    public void AddCoin(int amount) => coin = (int)Math.Clamp((long)coin + amount, 0, int.MaxValue);
+
     /// <summary>Back to the first level; coins and the authored level list stay.</summary>
     public void ResetGameData()
     {

@@ -15,6 +15,10 @@ public sealed class GameManager_Loading : GameManagerState
         attachedObj.World.TargetFrameRate = 60;
         SaveManager.Load(gm.gameData);
         Log.Info("is this part called when start enter");
-        SDKManager.Instance!.LoadLevelWhenGameLoading(LevelScenes.NameOf(gm.gameData.level));
+        string level = LevelScenes.NameOf(gm.gameData.level);
+        // The publisher layer opens the level on the loading scene's behalf; without it the
+        // loading scene opens it itself.
+        if (SDKManager.Instance is { } sdk) sdk.LoadLevelWhenGameLoading(level);
+        else LoadScene(level);
     }
 }

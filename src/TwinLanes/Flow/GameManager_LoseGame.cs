@@ -19,7 +19,7 @@ public sealed class GameManager_LoseGame : GameManagerState
     public override void OnStateEnter()
     {
         GameContext.Haptics.Play(HapticType.LightImpact);
-        SDKManager.Instance!.OnLevelFailEvent(gm.gameData.levelLoop);
+        SDKManager.Instance?.OnLevelFailEvent(gm.gameData.levelLoop);
         var ads = AppLovinAdManager.Instance;
         if (ads is not null && ads.TryShowInterstitial()) ads.ShowInterstitial().OnInterstitialDismissed(Dismissed).OnInterstitialFailedToDisplay(FailedToDisplay);
         gm.gameData.playGameCount += 1;

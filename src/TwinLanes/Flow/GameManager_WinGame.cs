@@ -16,7 +16,7 @@ public sealed class GameManager_WinGame : GameManagerState
     {
         GameContext.Haptics.Play(HapticType.LightImpact);
         var data = gm.gameData;
-        SDKManager.Instance!.OnLevelCompletedEvent(data.levelLoop);
+        SDKManager.Instance?.OnLevelCompletedEvent(data.levelLoop);
         Log.Info("Win Game");
         LevelProgression.Advance(data);
         data.playGameCount += 1;

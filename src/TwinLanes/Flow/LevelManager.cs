@@ -28,11 +28,21 @@ public sealed class LevelManager : Behaviour
     private PerfectManager perfectManager = null!;
     private float finishDis;
     private bool _win;
+    private bool _lost;
+    private LoseReason? _fall;
+    private LoseReason loseReason;
 
     /// <summary>The straight-line distance from start to finish, set when the race is prepared.</summary>
     public float FinishDistance => finishDis;
 
     public bool LastEndWasWin => _win;
+
+    /// <summary>Why the last race end was a loss.</summary>
+    public LoseReason LoseReason => loseReason;
+
+    /// <summary>The player has fallen where <paramref name="reason"/> says; the loss that follows
+    /// gives it as its reason. Without a fall, a loss means the opponent finished first.</summary>
+    public void NoteFall(LoseReason reason) => _fall ??= reason;
 
     /// <summary>How far each vehicle has come, as the progress bar shows it: not clamped, so a
     /// vehicle behind the start gives a negative value. Updated every frame from StartGame on.</summary>
@@ -118,6 +128,12 @@ public sealed class LevelManager : Behaviour
 
     public void Lose()
     {
+        // The first reason of a loss stands until a rescue opens the race again (the finish and the
+        // pits decide nothing more once a race is decided, so a second report is not expected).
+        if (!_lost) loseReason = _fall ?? LoseReason.OpponentFinishedFirst;
+        _lost = true;
+        _fall = null;
+        uIManager.losePanel.SetReason(loseReason);
         _win = false;
         GameContext.Haptics.Play(HapticType.Failure);
         perfectManager.ClosePanel();
@@ -136,6 +152,8 @@ public sealed class LevelManager : Behaviour
 
     public void ContinuousGame()
     {
+        _lost = false;
+        _fall = null;
         perfectManager.OpenPanel();
         uIManager.losePanel.OpenClosePanel(false);
         uIManager.progressBar.OpenClosePanel(true);

@@ -12,9 +12,16 @@ public static class LevelProgression
         data.levelLoop += 1;
         if (data.level > data.levelCount) data.randomLevelIndex += 1;
         if (data.randomLevelIndex == 0) return;
+        TakeFromList(data);
+    }
+
+    /// <summary>Sets the level to the list's entry at <c>randomLevelIndex</c> (counted from 1) and
+    /// moves the index on; past the second-to-last entry the list starts over.</summary>
+    public static void TakeFromList(GameData data)
+    {
         if (data.randomLevelList.Count == 0)
             throw new InvalidOperationException("The level list for play after the last authored level is empty: there is no level to load.");
-        if (data.randomLevelIndex > data.randomLevelList.Count - 1) data.randomLevelIndex = 1;
+        if (data.randomLevelIndex < 1 || data.randomLevelIndex > data.randomLevelList.Count - 1) data.randomLevelIndex = 1;
         data.level = data.randomLevelList[data.randomLevelIndex - 1];
         data.randomLevelIndex += 1;
     }

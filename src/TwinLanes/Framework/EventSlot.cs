@@ -1,29 +1,34 @@
+using TwinLanes.Engine.Core;
+
 namespace TwinLanes.Framework;
 
 /// <summary>
 /// One event of the bus without a payload. Handlers run in the order they were added; a raise
-/// calls the handlers present when it began (the list is immutable, so a handler that adds or
-/// removes changes later raises only); a failing handler stops the raise and reaches the raiser.
+/// calls the handlers present when it began (one that adds or removes changes later raises only);
+/// a failing handler stops the raise and reaches the raiser.
 /// </summary>
 public sealed class EventSlot
 {
-    private Action? _handlers;
+    private readonly HandlerList<Action> _handlers = new(callRemovedInRun: true);
 
     public EventSlot(string name) => Name = name;
 
     public string Name { get; }
 
-    public bool HasHandlers => _handlers is not null;
+    public bool HasHandlers => _handlers.Count > 0;
 
-    public void Add(Action handler) => _handlers += handler ?? throw new ArgumentNullException(nameof(handler));
+    public void Add(Action handler) => _handlers.Add(handler);
 
     /// <summary>Takes the last equal handler (same target, same method) off; a missing one is ignored.</summary>
-    public void Remove(Action handler) => _handlers -= handler;
+    public void Remove(Action handler) => _handlers.Remove(handler);
 
-    public void Raise() => _handlers?.Invoke();
+    public void Raise()
+    {
+        foreach (var handler in _handlers.Calls()) handler();
+    }
 
     /// <summary>The handlers in their order, for tests and the developer panel; allocates.</summary>
-    public Delegate[] Handlers() => _handlers?.GetInvocationList() ?? Array.Empty<Delegate>();
+    public Delegate[] Handlers() => _handlers.ToArray();
 
-    internal void RemoveAllForTests() => _handlers = null;
+    internal void RemoveAllForTests() => _handlers.Clear();
 }

@@ -1,23 +1,28 @@
+using TwinLanes.Engine.Core;
+
 namespace TwinLanes.Framework;
 
 /// <summary>An event of the bus with one payload; the same rules as <see cref="EventSlot"/>.</summary>
 public sealed class EventSlot<T>
 {
-    private Action<T>? _handlers;
+    private readonly HandlerList<Action<T>> _handlers = new(callRemovedInRun: true);
 
     public EventSlot(string name) => Name = name;
 
     public string Name { get; }
 
-    public bool HasHandlers => _handlers is not null;
+    public bool HasHandlers => _handlers.Count > 0;
 
-    public void Add(Action<T> handler) => _handlers += handler ?? throw new ArgumentNullException(nameof(handler));
+    public void Add(Action<T> handler) => _handlers.Add(handler);
 
-    public void Remove(Action<T> handler) => _handlers -= handler;
+    public void Remove(Action<T> handler) => _handlers.Remove(handler);
 
-    public void Raise(T payload) => _handlers?.Invoke(payload);
+    public void Raise(T payload)
+    {
+        foreach (var handler in _handlers.Calls()) handler(payload);
+    }
 
-    public Delegate[] Handlers() => _handlers?.GetInvocationList() ?? Array.Empty<Delegate>();
+    public Delegate[] Handlers() => _handlers.ToArray();
 
-    internal void RemoveAllForTests() => _handlers = null;
+    internal void RemoveAllForTests() => _handlers.Clear();
 }

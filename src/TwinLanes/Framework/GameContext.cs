@@ -42,6 +42,14 @@ public static class GameContext
         set => _publisher = value;
     }
 
+    /// <summary>The save store if it is set up: settings read at play time (reduce motion) fall back
+    /// to their defaults in a world without one.</summary>
+    public static bool TryGetStore([NotNullWhen(true)] out IKeyValueStore? store)
+    {
+        store = _store;
+        return store is not null;
+    }
+
     /// <summary>The publisher services if they are set up. A run or a test without them still has
     /// the publisher layer's managers, which then reach no outside service.</summary>
     public static bool TryGetPublisher([NotNullWhen(true)] out PublisherServices? publisher)

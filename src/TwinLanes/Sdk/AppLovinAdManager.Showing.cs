@@ -15,9 +15,17 @@ public sealed partial class AppLovinAdManager
         return this;
     }
 
-    public AppLovinAdManager ShowRewarded()
+    public AppLovinAdManager ShowRewarded() => ShowRewarded(null);
+
+    /// <summary>Shows the rewarded ad; <paramref name="rewardText"/> is what the caller will pay
+    /// for it, for the ad's card to show.</summary>
+    public AppLovinAdManager ShowRewarded(string? rewardText)
     {
-        if (_ads is { } ads && ads.IsRewardedAdReady(rewardedAdUnitId)) ads.ShowRewardedAd(rewardedAdUnitId);
+        if (_ads is { } ads && ads.IsRewardedAdReady(rewardedAdUnitId))
+        {
+            if (rewardText is null) ads.ShowRewardedAd(rewardedAdUnitId);
+            else ads.ShowRewardedAd(rewardedAdUnitId, rewardText);
+        }
         else OnRewardedAdNotAvailableDelegate?.Invoke();
         return this;
     }

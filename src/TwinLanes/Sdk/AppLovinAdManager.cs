@@ -30,6 +30,7 @@ public sealed partial class AppLovinAdManager : Behaviour
     /// <summary>A failed load waits 2^attempt seconds, never more than 2^6.</summary>
     public const int MaxBackOffExponent = 6;
 
+    /// <summary>The live manager, or null without the publisher layer (see <see cref="SDKManager.Instance"/>).</summary>
     public static AppLovinAdManager? Instance;
 
     /// <summary>Seconds of racing between two interstitials once the first one has closed.</summary>
@@ -261,6 +262,14 @@ public sealed partial class AppLovinAdManager : Behaviour
         if (_ads is not { } ads) return;
         ads.SetHasUserConsent(true);
         ads.ShowBanner(bannerAdUnitId);
+    }
+
+    /// <summary>Opens the ad network's own test screen; false when this run has no ad network.</summary>
+    public bool ShowMediationDebugger()
+    {
+        if (_ads is not { } ads) return false;
+        ads.ShowMediationDebugger();
+        return true;
     }
 
     /// <summary>The analytics no-ad reason for an ad network error code.</summary>

@@ -25,6 +25,12 @@ public sealed class SDKManager : Behaviour
     /// (level 1 waits for the SDKs instead).</summary>
     public const float StartRetrySeconds = 5f;
 
+    /// <summary>
+    /// The live manager, or null in a scene that runs without the publisher layer (a level scene
+    /// opened on its own, as tests and tools do). The rule for every caller, of this manager and of
+    /// <see cref="AppLovinAdManager.Instance"/> alike: test it, and leave out only what the layer
+    /// does (level reports, ads); the game itself goes on as it would with the layer.
+    /// </summary>
     public static SDKManager? Instance;
 
     public bool sdkInitialized;

@@ -18,6 +18,9 @@ public sealed class Platform : Behaviour
 
     public VehicleType optimalType;
 
+    /// <summary>The surface under the wheels: what they throw up here.</summary>
+    public GroundKind groundKind;
+
     private PlatformData[] platformDatas = Array.Empty<PlatformData>();
 
     // Remembers that this was the finish when the scene began, so that a rescue can arm it again.
@@ -49,8 +52,15 @@ public sealed class Platform : Behaviour
 
     protected override void OnDisable() => Handlers(BusHandlers.Remove);
 
-    private void Handlers(BusHandlers bus) => bus
-        .On(EventManager.ContinuousGame, ContinuousGame);
+    private void Handlers(BusHandlers bus) => bus.OnRaceDecided(RaceDecided, ContinuousGame);
+
+    /// <summary>However the race was decided (here, or by a fall into a pit), the finish decides
+    /// nothing more until a rescue arms it again: an opponent arriving after the player fell is
+    /// only told its platform.</summary>
+    private void RaceDecided()
+    {
+        if (platfromType == PlatfromType.End) platfromType = PlatfromType.Null;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

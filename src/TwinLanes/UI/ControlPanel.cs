@@ -1,11 +1,15 @@
 using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.UI;
-using EngineCamera = TwinLanes.Engine.Rendering.Camera;
 
 namespace TwinLanes.UI;
 
-/// <summary>The container of the vehicle buttons: its panel's direct children are the buttons.</summary>
+/// <summary>
+/// The container of the vehicle buttons: its panel's direct children are the buttons. Wide
+/// screens lift the buttons off the bottom edge; a window wider than it is tall keeps them at the
+/// bottom in one row instead, since lifted they would stand on the player's vehicle in the middle
+/// of a landscape view. The layout follows the window when it changes shape.
+/// </summary>
 public sealed class ControlPanel : Behaviour
 {
     public const float WideAspect = 0.74f;
@@ -14,18 +18,22 @@ public sealed class ControlPanel : Behaviour
     public GridLayoutGroup gridLayoutGroup = null!;
     public List<SelectButton> selectButtons = new();
 
+    private enum Shape { Unset, Narrow, Wide, Landscape }
+
+    private Shape _shape;
+    private int _authoredCount;
+    private Vector2 _authoredPosition;
+    private Vector2 _authoredSize;
+    private GridConstraint _authoredConstraint;
+
     protected override void Awake()
     {
-        var cam = EngineCamera.Main(World);
-        float aspect = cam?.Aspect ?? World.ScreenSize.X / World.ScreenSize.Y;
-        if (aspect >= WideAspect)
-        {
-            // Wide windows have room to lift the buttons off the bottom edge.
-            var rect = controlPanel.GetComponent<RectTransform>()!;
-            rect.AnchoredPosition = selectButtons.Count > 3
-                ? new Vector2(rect.AnchoredPosition.X, 440f)
-                : new Vector2(rect.AnchoredPosition.X, 400f);
-        }
+        var rect = controlPanel.GetComponent<RectTransform>()!;
+        _authoredCount = selectButtons.Count;
+        _authoredPosition = rect.AnchoredPosition;
+        _authoredSize = rect.SizeDelta;
+        _authoredConstraint = gridLayoutGroup.Constraint;
+        FollowShape();
 
         selectButtons = new List<SelectButton>();
         var t = controlPanel.Transform;
@@ -34,6 +42,8 @@ public sealed class ControlPanel : Behaviour
 
         gridLayoutGroup.ConstraintCount = selectButtons.Count == 4 ? 2 : 3;
     }
+
+    protected override void Update() => FollowShape();
 
     public void OpenClosePanel(bool active)
     {
@@ -44,4 +54,32 @@ public sealed class ControlPanel : Behaviour
     public void OpenPanel() => controlPanel.SetActive(true);
 
     public void ClosePanel() => controlPanel.SetActive(false);
+
+    private void FollowShape()
+    {
+        float aspect = ScreenShape.Aspect(World);
+        var shape = ScreenShape.IsLandscape(World) ? Shape.Landscape : aspect >= WideAspect ? Shape.Wide : Shape.Narrow;
+        if (shape == _shape) return;
+        _shape = shape;
+
+        var rect = controlPanel.GetComponent<RectTransform>()!;
+        rect.AnchoredPosition = _authoredPosition;
+        rect.SizeDelta = _authoredSize;
+        gridLayoutGroup.Constraint = _authoredConstraint;
+        if (shape == Shape.Wide)
+        {
+            // Wide windows have room to lift the buttons off the bottom edge.
+            rect.AnchoredPosition = new Vector2(_authoredPosition.X, _authoredCount > 3 ? 440f : 400f);
+        }
+        else if (shape == Shape.Landscape)
+        {
+            // As many to a row as the window's width holds: all of them.
+            int count = controlPanel.Transform.ChildCount;
+            var cell = gridLayoutGroup.CellSize;
+            var spacing = gridLayoutGroup.Spacing;
+            float row = count * cell.X + Math.Max(0, count - 1) * spacing.X + gridLayoutGroup.Padding.Horizontal;
+            rect.SizeDelta = new Vector2(MathF.Max(_authoredSize.X, row), _authoredSize.Y);
+            gridLayoutGroup.Constraint = GridConstraint.Flexible;
+        }
+    }
 }

@@ -20,6 +20,9 @@ public sealed class Lumo_UI_LosePanel : Behaviour
     public const float OfferSeconds = 5f;
     public const float NoThanksDelay = 1f;
 
+    /// <summary>What the rescue ad pays, as its card says it.</summary>
+    public const string RescueRewardText = "Keep racing from here";
+
     public SceneObject losePanel = null!;
     public Button noThanksButton = null!;
     public Button restartButton = null!;
@@ -28,6 +31,10 @@ public sealed class Lumo_UI_LosePanel : Behaviour
     public Behaviour continueAnim = null!;
     public VehicleController vehicleController = null!;
     public ControlPanel controlPanel = null!;
+
+    /// <summary>The panel's title and the line under it that says why the race was lost.</summary>
+    public Text? titleText;
+    public Text? reasonText;
 
     private readonly Action _showNoThanks;
     private readonly Func<float> _getFill;
@@ -95,6 +102,23 @@ public sealed class Lumo_UI_LosePanel : Behaviour
 
     public void ClosePanel() => losePanel.SetActive(false);
 
+    /// <summary>Writes why the race was lost: a near miss when the opponent got there first, a
+    /// fall otherwise.</summary>
+    public void SetReason(LoseReason reason)
+    {
+        if (titleText is not null) titleText.Content = Title(reason);
+        if (reasonText is not null) reasonText.Content = Reason(reason);
+    }
+
+    public static string Title(LoseReason reason) => reason == LoseReason.OpponentFinishedFirst ? "SO CLOSE!" : "OOPS!";
+
+    public static string Reason(LoseReason reason) => reason switch
+    {
+        LoseReason.FellInWater => "Fell in the water",
+        LoseReason.FellOffTrack => "Fell off the track",
+        _ => "The opponent finished first",
+    };
+
     private void OfferExpired()
     {
         continueAnim.Enabled = false;
@@ -108,7 +132,7 @@ public sealed class Lumo_UI_LosePanel : Behaviour
         var ads = AppLovinAdManager.Instance;
         if (ads is not null && ads.IsRewardedAvailable())
         {
-            ads.ShowRewarded()
+            ads.ShowRewarded(RescueRewardText)
                 .OnRewardedAdReceivedReward(_rescueRewarded)
                 .OnRewardedAdDismissed(_rescueDismissed)
                 .OnRewardedAdFailedToDisplay(_rescueFailed);

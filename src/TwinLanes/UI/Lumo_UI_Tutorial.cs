@@ -172,6 +172,8 @@ public sealed class Lumo_UI_Tutorial : Behaviour
     /// <summary>A finger or the mouse button held down, or any key: each counts as the touch.</summary>
     private bool Touched()
     {
+        // A press that went to a panel over the race (pause, an ad) is not a touch of the race.
+        if (!UiSystem.Of(World).TakesInput(this)) return false;
         var input = World.Input;
         if (input.PointerHeld) return true;
         for (int i = 0; i < AllKeys.Length; i++)

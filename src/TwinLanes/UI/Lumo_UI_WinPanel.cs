@@ -1,3 +1,4 @@
+using TwinLanes.Audio;
 using System.Globalization;
 using Orvell;
 using TwinLanes.Engine.Core;
@@ -141,6 +142,7 @@ public sealed class Lumo_UI_WinPanel : Behaviour
     {
         youEarnedCoinText.Content = NumberStrings.Of(_shownCoin);
         GameContext.Haptics.Play(HapticType.Selection);
+        GameAudio.Of(World).Tick(earnedCoin > 0 ? _shownCoin / (float)earnedCoin : 1f);
     }
 
     private void CountDone()
@@ -158,7 +160,8 @@ public sealed class Lumo_UI_WinPanel : Behaviour
         var ads = AppLovinAdManager.Instance;
         if (ads is not null && ads.IsRewardedAvailable())
         {
-            ads.ShowRewarded()
+            // The ad's card shows what the claim pays: the doubled reward, not the network's own.
+            ads.ShowRewarded(ClaimRewardText(ClaimMultiplier * earnedCoin))
                 .OnRewardedAdReceivedReward(_claimRewarded)
                 .OnRewardedAdDismissed(_claimDismissed)
                 .OnRewardedAdFailedToDisplay(_claimFailed);
@@ -174,8 +177,11 @@ public sealed class Lumo_UI_WinPanel : Behaviour
         if (_left || IsDestroyed) return;
         GameContext.Store.SetInt(SDKManager.RescueScreenKey, 1);
         earnedCoin *= ClaimMultiplier;
+        GameAudio.Of(World).Play(GameSound.Claim);
         WinGame();
     }
+
+    public static string ClaimRewardText(int coins) => "+" + coins.ToString(CultureInfo.InvariantCulture) + " coins";
 
     /// <summary>The next button, and the end of a claimed ad: leave with the reward.</summary>
     public void WinGame()
@@ -184,7 +190,7 @@ public sealed class Lumo_UI_WinPanel : Behaviour
         if (_left) return;
         _left = true;
         EventManager.WinGame.Raise();
-        gameData.coin += earnedCoin;
+        gameData.AddCoin(earnedCoin);
         // The win state has saved before the reward was added: without this save a game closed
         // now would lose the coins of the level just won.
         SaveManager.Save(gameData);

@@ -19,6 +19,10 @@ public sealed class TapToStart : Behaviour
     public Image[] buttons = Array.Empty<Image>();
     public bool startGame;
 
+    /// <summary>"LEVEL" and the level number shown to the player; the name of the level under it.</summary>
+    public Text? levelText;
+    public Text? levelNameText;
+
     private static readonly WaitForSecondsRealtime TapDelay = new(0.1f);
     private bool _animationStarted;
 
@@ -40,7 +44,10 @@ public sealed class TapToStart : Behaviour
         var list = gm.uIManager.controlPanel.selectButtons;
         buttons = new Image[list.Count];
         for (int i = 0; i < list.Count; i++) buttons[i] = list[i].SceneObject.GetComponent<Image>()!;
+        if (levelText is not null) levelText.Content = LevelCaption(gm.gameData.levelLoop);
     }
+
+    public static string LevelCaption(int levelLoop) => "LEVEL " + levelLoop.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void OpenClosePanel(bool active) => panel.SetActive(active);
 
@@ -61,6 +68,9 @@ public sealed class TapToStart : Behaviour
             }
             float p = PingPong(World.Time.UnscaledTime * 0.2f, 0.1f);
             textTransform.LocalScale = new Vector3(1f + p);
+            // The last pass pulses but does not wait its frame: the race starts a tenth of a second
+            // of real time after the tap, at any frame rate. A frame's wait more would make that a
+            // tenth plus a frame, longer the slower the machine draws.
             if (leave) break;
             yield return null;
         }

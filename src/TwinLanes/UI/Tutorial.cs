@@ -108,7 +108,8 @@ public sealed class Tutorial : Behaviour
         tutorialTime = 0f;
         while (tutorialPanel.IsHandTapTutorial())
         {
-            tutorialTime += time.UnscaledDeltaTime;
+            // A paused game is not the player's time to answer the hint.
+            if (!time.Paused) tutorialTime += time.UnscaledDeltaTime;
             if (tutorialTime > HintSeconds)
             {
                 tutorialPanel.HandTutorialStop();

@@ -1,5 +1,6 @@
 using TwinLanes.Finish;
 using TwinLanes.Framework;
+using TwinLanes.Shop;
 
 namespace TwinLanes.UI;
 
@@ -15,4 +16,10 @@ public sealed class UIManager : StatedBehaviour
     public Lumo_UI_ProgressBar_Slider progressBar = null!;
     public Lumo_UI_CoinPanel coinPanel = null!;
     public Lumo_UI_Tutorial tutorialPanel = null!;
+    public VehicleShop vehicleShop = null!;
+    public CharacterShop characterShop = null!;
+    public RequestStoreReview requestStoreReview = null!;
+    public SettingsPanel settingsPanel = null!;
+    public PausePanel pausePanel = null!;
+    public Lumo_UI_FPS fps = null!;
 }

@@ -131,33 +131,33 @@ public sealed class AIVehicleController : Behaviour
 
             // Reaction delay, cut short by reaching the next platform.
             waitTime = 0f;
-            while (waitTime < mind)
-            {
-                waitTime += World.Time.DeltaTime;
-                if (changePlatform)
-                {
-                    changePlatform = false;
-                    waitTime = mind + 1f;
-                }
-                yield return null;
-            }
+            while (WaitGoesOn(ref waitTime, mind, World.Time.DeltaTime, ref changePlatform)) yield return null;
 
             var best = CurrentOptimal();
             if (best != VehicleType.Null) EventManager.AIVehicleChange.Raise(best);
 
             // Hold the right kind for a while; a new platform ends the hold and brings the next wrong pick.
             waitTime = 0f;
-            while (waitTime < HoldSeconds)
-            {
-                waitTime += World.Time.DeltaTime;
-                if (changePlatform)
-                {
-                    waitTime = HoldSeconds + 1f;
-                    changePlatform = false;
-                }
-                yield return null;
-            }
+            while (WaitGoesOn(ref waitTime, HoldSeconds, World.Time.DeltaTime, ref changePlatform)) yield return null;
         }
+    }
+
+    /// <summary>
+    /// One frame of the opponent's waits (its reaction delay, its hold of the right kind) that has
+    /// lasted <paramref name="waitTime"/> of <paramref name="limit"/> seconds: false once the wait is
+    /// over, else the frame's <paramref name="dt"/> is counted. Reaching a new platform
+    /// (<paramref name="platformReached"/>, taken here) ends the wait at the next frame.
+    /// </summary>
+    public static bool WaitGoesOn(ref float waitTime, float limit, float dt, ref bool platformReached)
+    {
+        if (!(waitTime < limit)) return false;
+        waitTime += dt;
+        if (platformReached)
+        {
+            platformReached = false;
+            waitTime = limit + 1f;
+        }
+        return true;
     }
 
     /// <summary>
@@ -165,18 +165,22 @@ public sealed class AIVehicleController : Behaviour
     /// Null when none does (a level with a single kind). Drawing among those entries directly gives the
     /// same odds as drawing from all and drawing again on a hit, and cannot go on for ever.
     /// </summary>
-    internal VehicleType DrawWrongPick()
+    internal VehicleType DrawWrongPick() => WrongPick(optimalType, CurrentOptimal(), World.Random);
+
+    /// <summary>The opponent's wrong pick among <paramref name="offered"/> when <paramref name="best"/>
+    /// is right (see <see cref="DrawWrongPick"/>); draws from <paramref name="random"/> only when
+    /// there is a wrong kind to draw.</summary>
+    public static VehicleType WrongPick(IReadOnlyList<VehicleType> offered, VehicleType best, GameRandom random)
     {
-        var best = CurrentOptimal();
         int wrong = 0;
-        for (int i = 0; i < optimalType.Count; i++)
-            if (optimalType[i] != best) wrong++;
+        for (int i = 0; i < offered.Count; i++)
+            if (offered[i] != best) wrong++;
         if (wrong == 0) return VehicleType.Null;
-        int pick = World.Random.Range(0, wrong);
-        for (int i = 0; i < optimalType.Count; i++)
+        int pick = random.Range(0, wrong);
+        for (int i = 0; i < offered.Count; i++)
         {
-            if (optimalType[i] == best) continue;
-            if (pick-- == 0) return optimalType[i];
+            if (offered[i] == best) continue;
+            if (pick-- == 0) return offered[i];
         }
         return VehicleType.Null;
     }

@@ -38,9 +38,11 @@ public sealed class VehicleObject : Behaviour
 
     public SceneObject[] skins = Array.Empty<SceneObject>();
 
-    /// <summary>The rider figure. The character shop's CharacterManager will sit on this object;
-    /// this is where the vehicle will reach it to dress the rider.</summary>
+    /// <summary>The rider's seat, which holds a figure per character.</summary>
     public Transform? rider;
+
+    /// <summary>Seats the selected character; found on <see cref="rider"/>.</summary>
+    private CharacterManager? characterManager;
 
     protected override void Awake() => FindParts();
 
@@ -68,6 +70,7 @@ public sealed class VehicleObject : Behaviour
         if (wing is not null) wingManager = wing.SceneObject.GetComponent<WingManager>();
         if (skins.Length == 0) skins = FindSkins(mesh);
         rider ??= mesh.Find(RiderName);
+        characterManager ??= rider?.SceneObject.GetComponent<CharacterManager>();
     }
 
     /// <summary>Shows the selected skin and hides the others.</summary>
@@ -78,6 +81,9 @@ public sealed class VehicleObject : Behaviour
         for (int i = 0; i < skins.Length; i++) skins[i].SetActive(false);
         skins[vehicleData.data.skinSelectedIndex].SetActive(true);
     }
+
+    /// <summary>Seats the character selected in the shop.</summary>
+    public void UpdateCharacter() => characterManager?.UpdateCharacter();
 
     private static SceneObject[] FindSkins(Transform mesh)
     {

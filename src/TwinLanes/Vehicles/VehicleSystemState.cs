@@ -70,8 +70,7 @@ public abstract class VehicleSystemState : State
         // rather than stopping for good where the level's data has a gap.
         if (c.GetSpeedCalculate() && platformData is not null)
         {
-            c.currentSpeed = Interpolation.Lerp(c.currentSpeed, platformData.speed * c.speedMultiple, dt);
-            if (c.currentSpeed < 0f) c.currentSpeed = 0f;
+            c.currentSpeed = EaseSpeed(c.currentSpeed, platformData.speed * c.speedMultiple, dt);
         }
 
         if (c.GetVelocityCalculate())
@@ -106,6 +105,17 @@ public abstract class VehicleSystemState : State
             if (t.Parent is not null || BitConverter.SingleToInt32Bits(p.X) != BitConverter.SingleToInt32Bits(c.posX))
                 t.Position = new Vector3(c.posX, p.Y, p.Z);
         }
+    }
+
+    /// <summary>
+    /// The speed rule of every vehicle: each step of <paramref name="dt"/> seconds the speed closes
+    /// the fraction <paramref name="dt"/> of the gap to <paramref name="target"/> (so it follows the
+    /// platform with a time constant of about one second), and it never drops below standstill.
+    /// </summary>
+    public static float EaseSpeed(float current, float target, float dt)
+    {
+        float speed = Interpolation.Lerp(current, target, dt);
+        return speed < 0f ? 0f : speed;
     }
 
     /// <summary>Turns the body, unless it already has that rotation to the bit (a root keeps the

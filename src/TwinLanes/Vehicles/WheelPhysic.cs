@@ -1,21 +1,25 @@
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Physics;
+using TwinLanes.Track;
 
 namespace TwinLanes.Vehicles;
 
 /// <summary>
-/// Shows a ground effect under a wheel (spray, dust, sparks), chosen by the terrain of the platform
-/// the player's vehicle is on: the opponent's wheels follow the player's platform too, so both lanes
-/// look alike.
+/// Shows a ground effect under a wheel (spray, dust, snow), chosen by the ground of the platform
+/// its own vehicle is on, and only where that ground throws something up: nothing on paved or
+/// railed ground, and nothing while the vehicle stands still.
 /// </summary>
 public sealed class WheelPhysic : Behaviour
 {
-    /// <summary>The effect template for one kind of terrain, named by that terrain's best kind.</summary>
+    /// <summary>Below this speed a vehicle counts as standing: its wheels throw nothing up.</summary>
+    public const float StandingSpeed = 0.5f;
+
+    /// <summary>The effect template for one kind of ground.</summary>
     [Serializable]
     public sealed class WheelFXData
     {
         public string className = "";
-        public VehicleType vehicleType;
+        public GroundKind groundKind;
         public Template? fx;
     }
 
@@ -24,7 +28,8 @@ public sealed class WheelPhysic : Behaviour
     public WheelCollider? wheelCollider;
 
     private VehicleController? vehicleController;
-    private VehicleType currentVehicleType;
+    private VehicleSystem? vehicle;
+    private GroundKind? currentGround;
 
     /// <summary>The effect objects this wheel has built, one per template, kept hidden while another
     /// shows: switching terrain shows the kept one again instead of building a new one each time.</summary>
@@ -47,7 +52,7 @@ public sealed class WheelPhysic : Behaviour
         for (int i = 0; i < wheelFXDatas.Length; i++)
         {
             var data = wheelFXDatas[i];
-            if (data.fx is null || KeptFx(data.fx) is not null || !AnyOf(platforms, data.vehicleType)) continue;
+            if (data.fx is null || KeptFx(data.fx) is not null || !AnyOf(platforms, data.groundKind)) continue;
             if (holder is null)
             {
                 // Built under a switched-off holder, the effect is not woken and played until it is first shown.
@@ -62,10 +67,10 @@ public sealed class WheelPhysic : Behaviour
         if (holder is not null) World.DestroyImmediate(holder);
     }
 
-    private static bool AnyOf(List<Track.Platform> platforms, VehicleType kind)
+    private static bool AnyOf(List<Track.Platform> platforms, GroundKind ground)
     {
         for (int i = 0; i < platforms.Count; i++)
-            if (platforms[i].optimalType == kind) return true;
+            if (platforms[i].groundKind == ground) return true;
         return false;
     }
 
@@ -73,7 +78,8 @@ public sealed class WheelPhysic : Behaviour
     {
         ChangeFX();
         if (currentFx is null || currentFx.IsDestroyed) return;
-        if (wheelCollider is not null && wheelCollider.GetGroundHit(out WheelHit hit))
+        bool rolling = vehicle is null || vehicle.currentSpeed > StandingSpeed;
+        if (rolling && wheelCollider is not null && wheelCollider.GetGroundHit(out WheelHit hit))
         {
             currentFx.SetActive(true);
             currentFx.Transform.Position = hit.Point;
@@ -84,14 +90,16 @@ public sealed class WheelPhysic : Behaviour
         }
     }
 
-    /// <summary>Replaces the effect when the player's platform changes its kind of terrain.</summary>
+    /// <summary>Replaces the effect when the vehicle drives onto another kind of ground.</summary>
     public void ChangeFX()
     {
-        var platform = vehicleController?.vehicle.currentPlatform;
+        // The model is put under its vehicle after it wakes: the vehicle is found at the first step.
+        vehicle ??= SceneObject.GetComponentInParent<VehicleSystem>();
+        var platform = (vehicle ?? vehicleController?.vehicle)?.currentPlatform;
         if (platform is null) return;
-        var t = platform.optimalType;
-        if (t == currentVehicleType) return;
-        currentVehicleType = t;
+        var t = platform.groundKind;
+        if (t == currentGround) return;
+        currentGround = t;
         if (currentFx is not null)
         {
             // Hidden now (which clears its particles), kept for when its terrain comes back.
@@ -101,7 +109,7 @@ public sealed class WheelPhysic : Behaviour
         for (int i = 0; i < wheelFXDatas.Length; i++)
         {
             var data = wheelFXDatas[i];
-            if (data.vehicleType != t) continue;
+            if (data.groundKind != t) continue;
             if (data.fx is null) return;
             var kept = KeptFx(data.fx);
             if (kept is not null)

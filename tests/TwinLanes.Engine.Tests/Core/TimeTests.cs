@@ -39,6 +39,32 @@ public class TimeTests
     }
 
     [Fact]
+    public void A_pause_stops_game_time_whatever_the_time_scale_does_and_lets_it_go_on_where_it_stood()
+    {
+        var host = TestWorld.Create();
+        var counter = host.World.CreateObject("c").AddComponent<StepCounter>();
+        var time = host.World.Time;
+        host.RunFrames(30);
+        int steps = counter.Steps;
+        double at = time.TimeAsDouble;
+
+        time.Paused = true;
+        host.RunFrames(20);
+        // A slow motion that ends while paused does not end the pause.
+        time.TimeScale = 0.2f;
+        time.TimeScale = 1f;
+        host.RunFrames(20);
+        Assert.Equal((steps, at), (counter.Steps, time.TimeAsDouble));
+        Assert.Equal(0f, counter.LastFrameDelta);
+        Assert.Equal(70f / 60f, time.UnscaledTime, 4);
+
+        time.Paused = false;
+        host.RunFrames(30);
+        Assert.Equal(1f, time.Time, 4);
+        Assert.InRange(counter.Steps, 49, 50);
+    }
+
+    [Fact]
     public void A_stalled_frame_is_capped_and_does_not_run_a_flood_of_steps()
     {
         var host = TestWorld.Create();

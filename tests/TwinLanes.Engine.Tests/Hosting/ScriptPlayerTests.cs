@@ -54,13 +54,14 @@ public class ScriptPlayerTests
     [Fact]
     public void A_point_of_the_reference_frame_lands_where_the_canvas_shows_it_in_a_wide_window()
     {
-        // 1280 × 960: the reference area is scaled by a half and centred, with bands left and right.
+        // 1280 × 960: the interface is 1440 units high at two thirds of a pixel each, and as wide
+        // as the window; points are measured from its top-left corner.
         var rig = new Rig("tap 900 300", 1280f, 960f);
-        // 300 from the top of a 1920 tall frame is 1620 from its bottom, in the canvas's units.
-        rig.Ui.Button("Corner", new Vector2(900, 1620), new Vector2(60, 60), rig.Clicks);
+        var corner = rig.Ui.Button("Corner", Vector2.Zero, new Vector2(60, 60), rig.Clicks).RectTransform!;
+        corner.Place(new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(900f, -300f), new Vector2(60f, 60f));
         rig.Ui.Host.RunFrames(2);
         Assert.Equal(new[] { "Corner" }, rig.Clicks);
-        Assert.Equal(new Vector2(370 + 450, 150), ScriptPlayer.ReferenceToScreen(new Vector2(900, 300), new Vector2(1280, 960)));
+        Assert.Equal(new Vector2(600, 200), ScriptPlayer.ReferenceToScreen(new Vector2(900, 300), new Vector2(1280, 960)));
     }
 
     [Fact]

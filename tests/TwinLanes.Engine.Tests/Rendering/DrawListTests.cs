@@ -101,6 +101,23 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_label_beyond_the_end_of_the_fog_is_left_out_like_the_meshes_the_fog_has_hidden()
+    {
+        using var t = new RenderTestWorld();
+        var settings = t.Renderers.Settings;
+        var inFog = AddLabel(t, "x2", new Vector3(0f, 0f, settings.FogEnd - 20f));
+        AddLabel(t, "x3", new Vector3(0f, 0f, settings.FogEnd + 20f));
+        t.Camera.Far = settings.FogEnd * 2f;
+
+        var list = t.Draw();
+        Assert.Equal(1, list.LabelCount);
+        Assert.Same(inFog, list.GetLabel(0));
+
+        settings.FogEnabled = false;
+        Assert.Equal(2, t.Draw().LabelCount);
+    }
+
+    [Fact]
     public void Building_the_draw_list_posing_a_batch_and_moving_particles_allocate_nothing_once_warm()
     {
         using var t = new RenderTestWorld();

@@ -76,4 +76,28 @@ public sealed class MaterialTests
         Assert.Equal(0.4f, copy.Emission);
         Assert.Equal(Grass, copy.Color);
     }
+
+    [Fact]
+    public void A_greyed_material_draws_each_part_in_a_grey_as_bright_as_its_colour()
+    {
+        using var t = new RenderTestWorld();
+        var model = new Model3D("figure")
+            .Add(Shape.Cube(1f), Vector3.Zero, Color.FromHex("#FFD23F"))
+            .Add(Shape.Cube(1f), new Vector3(1.5f, 0f, 0f), Color.FromHex("#2F80ED"));
+        var obj = t.World.CreateObject("figure");
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Model = model;
+        renderer.SharedMaterial = new Material { Saturation = 0f };
+
+        var list = t.Draw();
+        var colors = Enumerable.Range(0, list.OpaqueCount).Select(i => list.GetOpaque(i).Color).OrderByDescending(c => c.R).ToList();
+        Assert.All(colors, c => Assert.True(MathF.Abs(c.R - c.G) < 1e-5f && MathF.Abs(c.G - c.B) < 1e-5f, $"{c} is not grey"));
+        // The yellow part stays the lighter grey.
+        Assert.True(colors[0].R > colors[1].R + 0.2f);
+
+        renderer.SharedMaterial = new Material { Saturation = 1f };
+        list = t.Draw();
+        Assert.Contains(Enumerable.Range(0, list.OpaqueCount), i => list.GetOpaque(i).Color == Color.FromHex("#2F80ED"));
+        Assert.Equal(0.25f, new Material { Saturation = 0.25f }.Clone().Saturation);
+    }
 }

@@ -22,13 +22,19 @@ public sealed class DataDirectoryTests
         Assert.Equal(Path.GetFullPath("saves/here"), DataDirectory.Resolve("saves/here"));
     }
 
-    [Theory]
-    [InlineData(null)]
-    [InlineData("")]
-    public void Without_an_override_the_folder_is_the_user_data_folder_of_the_game(string? overrideDir)
+    [Fact]
+    public void Without_an_override_the_folder_is_the_user_data_folder_of_the_game()
     {
-        string resolved = DataDirectory.Resolve(overrideDir);
+        string resolved = DataDirectory.Resolve(null);
         Assert.True(Path.IsPathRooted(resolved));
         Assert.Equal("twin-lanes", Path.GetFileName(resolved));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void An_empty_override_is_refused_rather_than_taken_for_no_override(string overrideDir)
+    {
+        Assert.Throws<ArgumentException>(() => DataDirectory.Resolve(overrideDir));
     }
 }

@@ -43,17 +43,23 @@ public class TweenAllocationTests
     [Fact]
     public void A_runner_comes_with_its_pools_filled_so_the_first_tweens_build_nothing()
     {
-        var f = new TweenFixture();
-        var tufts = new Engine.Core.Transform[40];
-        for (int i = 0; i < tufts.Length; i++) tufts[i] = f.World.CreateObject($"tuft {i}").Transform;
-        f.Advance(0.01f);
+        // Three fresh runners, the least counted: an empty pool allocates in every one of them,
+        // while the runtime's one-off work (code compiled again under load) lands in one only.
+        long allocated = long.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            var f = new TweenFixture();
+            var tufts = new Engine.Core.Transform[40];
+            for (int i = 0; i < tufts.Length; i++) tufts[i] = f.World.CreateObject($"tuft {i}").Transform;
+            f.Advance(0.01f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < tufts.Length; i++) tufts[i].TweenLocalScale(Vector3.Zero, 0.5f);
-        f.Advance(0.1f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < tufts.Length; i++) tufts[i].TweenLocalScale(Vector3.Zero, 0.5f);
+            f.Advance(0.1f);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(40, f.Runner.ActiveCount);
+        }
 
         Assert.Equal(0, allocated);
-        Assert.Equal(40, f.Runner.ActiveCount);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Rendering;
 using TwinLanes.Engine.UI;
 
@@ -27,5 +28,28 @@ public class DrawOrderTests
         var drawn = ui.Paint().OfKind("FillRect").Select(c => (int)MathF.Round(c.Color.R * 10f)).ToArray();
 
         Assert.Equal(new[] { 0, 1, 2, 3 }, drawn);
+    }
+
+    private sealed class ToolOverlay : IOverlayDrawer
+    {
+        public void DrawOverlay(IPainter painter) => painter.FillRect(new RectF(0f, 0f, 5f, 5f), Color.Red);
+    }
+
+    [Fact]
+    public void The_interface_is_an_overlay_of_its_world_drawn_beneath_every_other_one()
+    {
+        // The tool's overlay is there before the world has any interface, and still draws over it.
+        var world = new World();
+        var render = RenderSystem.Of(world);
+        render.AddOverlay(new ToolOverlay(), order: -5);
+        var canvas = UiBuilder.CreateCanvas(world);
+        var panel = UiBuilder.CreateElement(world, "panel", canvas.Transform).SceneObject.AddComponent<Image>();
+        panel.Color = Color.Blue;
+
+        Assert.Equal(2, render.OverlayCount);
+        Assert.Same(UiSystem.Of(world), render.GetOverlay(0));
+        var painter = new PaintLog();
+        for (int i = 0; i < render.OverlayCount; i++) render.GetOverlay(i).DrawOverlay(painter);
+        Assert.Equal(new[] { Color.Blue, Color.Red }, painter.OfKind("FillRect").Select(c => c.Color));
     }
 }

@@ -7,34 +7,47 @@ namespace TwinLanes.Engine.Tests.UI;
 public class RectTransformTests
 {
     [Theory]
-    // 540 × 960 is the reference shape at half size: no bands.
-    [InlineData(540f, 960f, 0.5f, 0f, 170f, 50f, 200f, 100f, 10f, 10f, 520f, 940f, 220f, 715f, 100f, 50f)]
-    // 1080 × 1080 is too wide: height decides (0.5625) and the area is centred with side bands of 236.25 px.
-    [InlineData(1080f, 1080f, 0.5625f, 236.25f, 427.5f, 56.25f, 225f, 112.5f, 247.5f, 11.25f, 585f, 1057.5f, 483.75f, 804.375f, 112.5f, 56.25f)]
-    public void Anchored_panels_land_on_the_expected_window_pixels(float width, float height, float scale, float band,
-        float topX, float topY, float topW, float topH,
-        float fillX, float fillY, float fillW, float fillH,
-        float lowX, float lowY, float lowW, float lowH)
+    // Portrait up to 3:4: 1080 units across, the area as tall as the window's shape makes it.
+    [InlineData(540f, 960f, 0.5f, 1080f, 1920f)]
+    [InlineData(400f, 1000f, 0.37037036f, 1080f, 2700f)]
+    // Wider: 1440 units up, and the area as wide as the window.
+    [InlineData(1280f, 800f, 0.5555556f, 2304f, 1440f)]
+    [InlineData(1920f, 1080f, 0.75f, 2560f, 1440f)]
+    [InlineData(2560f, 1080f, 0.75f, 3413.3333f, 1440f)]
+    public void The_canvas_covers_the_window_and_anchors_hold_to_its_edges(float width, float height, float scale, float areaX, float areaY)
     {
         var ui = new UiFixture(width, height);
         var top = UiBuilder.CreateElement(ui.World, "top", ui.Canvas.Transform);
         top.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(400f, 200f));
         var fill = UiBuilder.CreateElement(ui.World, "fill", ui.Canvas.Transform);
         fill.Stretch(20f);
+        var corner = UiBuilder.CreateElement(ui.World, "corner", ui.Canvas.Transform);
+        corner.Place(Vector2.One, Vector2.One, new Vector2(-30f, -30f), new Vector2(300f, 100f));
         // Anchored y 440 from the bottom edge: 440 reference units above it.
         var low = UiBuilder.CreateElement(ui.World, "low", ui.Canvas.Transform);
         low.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 440f), new Vector2(200f, 100f));
 
         ui.Ui.LayoutNow();
 
-        Assert.Equal(scale, ui.Canvas.ScaleFactor);
-        Assert.Equal(new RectF(band, 0f, width - 2f * band, height), ui.Canvas.ScreenRect);
-        Assert.Equal(new UiRect(340f, 1620f, 400f, 200f), top.CanvasRect);
-        Assert.Equal(new RectF(topX, topY, topW, topH), top.ScreenRect);
-        Assert.Equal(new UiRect(20f, 20f, 1040f, 1880f), fill.CanvasRect);
-        Assert.Equal(new RectF(fillX, fillY, fillW, fillH), fill.ScreenRect);
-        Assert.Equal(new Vector2(540f, 440f), low.CanvasPosition);
-        Assert.Equal(new RectF(lowX, lowY, lowW, lowH), low.ScreenRect);
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 5);
+        Assert.Equal(areaX, ui.Canvas.AreaSize.X, 2);
+        Assert.Equal(areaY, ui.Canvas.AreaSize.Y, 2);
+        Near(new RectF(0f, 0f, width, height), ui.Canvas.ScreenRect);
+        // Hung 100 units below the top edge, centred across the whole window.
+        Near(new RectF(width / 2f - 200f * scale, 100f * scale, 400f * scale, 200f * scale), top.ScreenRect);
+        // A stretched backdrop reaches every edge of the window, less its inset.
+        Near(new RectF(20f * scale, 20f * scale, width - 40f * scale, height - 40f * scale), fill.ScreenRect);
+        // A corner pill stays in the window's corner, not in a central column.
+        Near(new RectF(width - 330f * scale, 30f * scale, 300f * scale, 100f * scale), corner.ScreenRect);
+        Near(new RectF(width / 2f - 100f * scale, height - 490f * scale, 200f * scale, 100f * scale), low.ScreenRect);
+    }
+
+    private static void Near(RectF expected, RectF actual)
+    {
+        const float Pixel = 0.01f;
+        bool near = MathF.Abs(expected.X - actual.X) < Pixel && MathF.Abs(expected.Y - actual.Y) < Pixel
+            && MathF.Abs(expected.Width - actual.Width) < Pixel && MathF.Abs(expected.Height - actual.Height) < Pixel;
+        Assert.True(near, $"expected {expected}, got {actual}");
     }
 
     [Fact]

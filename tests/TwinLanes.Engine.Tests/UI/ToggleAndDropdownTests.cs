@@ -88,6 +88,30 @@ public class ToggleAndDropdownTests
     }
 
     [Fact]
+    public void A_long_list_fills_its_columns_row_by_row_and_each_row_is_named_after_its_option()
+    {
+        var scene = new DropdownScene();
+        scene.Dropdown.Options.AddRange(new[] { "A", "B", "C", "D" });
+        scene.Dropdown.ListColumns = 3;
+        scene.Ui.Tap(new Vector2(540f, 1200f));
+        scene.Ui.Ui.LayoutNow();
+
+        // Seven options in three columns: three rows, the list's padding kept at both ends.
+        var list = scene.Dropdown.ListObject!.GetComponent<RectTransform>()!;
+        Assert.Equal(new Vector2(600f, 3 * 96f + 24f), list.Size);
+        UiRect Row(string option) => list.Transform.Find(option)!.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.Equal((252f, 444f), (Row("Low").XMin, Row("Medium").XMin));
+        Assert.Equal(Row("Low").XMin, Row("A").XMin);
+        Assert.Equal((828f, 192f), (Row("High").XMax, Row("High").Width));
+        Assert.Equal(Row("Low").YMin - 96f, Row("A").YMin);
+        Assert.Equal(Row("A").YMin - 96f, Row("D").YMin);
+
+        scene.Ui.Tap(Row("C").Center);
+        Assert.Equal(("C", 5), (scene.Caption.Content, scene.Dropdown.Value));
+        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Dropdown.ListColumns = 0);
+    }
+
+    [Fact]
     public void A_press_outside_an_open_list_only_closes_it()
     {
         var scene = new DropdownScene();

@@ -25,12 +25,13 @@ public sealed class UiFixture
 
     public UiSystem Ui { get; }
 
-    /// <summary>A centred-anchor element at a canvas position (of its centre) with a size.</summary>
+    /// <summary>A centred-anchor element at a position (of its centre) in the portrait frame, the
+    /// area of the default window.</summary>
     public RectTransform Element(string name, Vector2 center, Vector2 size, Transform? parent = null)
     {
         var rect = UiBuilder.CreateElement(World, name, parent ?? Canvas.Transform);
         rect.SizeDelta = size;
-        rect.AnchoredPosition = center - 0.5f * Canvas.ReferenceResolution;
+        rect.AnchoredPosition = center - 0.5f * Canvas.PortraitFrame;
         return rect;
     }
 

@@ -7,15 +7,20 @@ namespace TwinLanes.Engine.Tests.Window;
 public sealed class RaylibInputTests
 {
     [Fact]
-    public void Every_engine_key_maps_to_its_own_raylib_key()
+    public void Every_engine_key_maps_to_its_own_raylib_key_or_pad_button()
     {
         var seen = new Dictionary<KeyboardKey, Key>();
+        var seenPad = new Dictionary<GamepadButton, Key>();
         foreach (Key key in Enum.GetValues<Key>())
         {
             if (key == Key.None) continue;
             var mapped = RaylibInput.ToRaylib(key);
-            Assert.NotEqual(KeyboardKey.Null, mapped);
-            Assert.True(seen.TryAdd(mapped, key), $"{key} and {(seen.TryGetValue(mapped, out var other) ? other : key)} both map to {mapped}");
+            var pad = RaylibInput.ToRaylibPad(key);
+            Assert.True(mapped == KeyboardKey.Null ^ pad == GamepadButton.Unknown, $"{key} must be a key or a pad button, not both or neither");
+            if (mapped != KeyboardKey.Null)
+                Assert.True(seen.TryAdd(mapped, key), $"{key} and {(seen.TryGetValue(mapped, out var other) ? other : key)} both map to {mapped}");
+            else
+                Assert.True(seenPad.TryAdd(pad, key), $"{key} and {(seenPad.TryGetValue(pad, out var other) ? other : key)} both map to {pad}");
         }
         Assert.Equal(KeyboardKey.Null, RaylibInput.ToRaylib(Key.None));
     }

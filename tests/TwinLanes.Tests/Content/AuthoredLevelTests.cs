@@ -1,4 +1,5 @@
 using TwinLanes.Content.Levels;
+using TwinLanes.LevelTools;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Tests.Content;

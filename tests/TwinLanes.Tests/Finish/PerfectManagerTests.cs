@@ -79,6 +79,28 @@ public sealed class PerfectManagerTests
         Assert.Equal(4f / 7f, meter.meterFill.Covered, 3);
     }
 
+    [Fact]
+    public void Each_right_change_lights_its_mark_when_its_own_climb_ends_even_if_another_follows_within_a_second()
+    {
+        using var m = new MeterRig(8);
+        var meter = m.Meter;
+        bool[] Lit() => meter.MeterLines.Select(l => l.panel.ActiveSelf).ToArray();
+        EventManager.PerfectEnter.Raise();
+
+        meter.AddTestAB();
+        m.Rig.RunSeconds(0.5f);
+        meter.AddTestAB();
+        // The first climb ends one second after it began: the mark of the streak then (x3) lights,
+        // while the second climb still runs towards it.
+        m.Rig.RunSeconds(0.55f);
+        Assert.Equal(new[] { false, true, false, false, false, false, false }, Lit());
+        Assert.True(meter.perfectMeter.Value > 5f, $"the meter is at {meter.perfectMeter.Value}");
+
+        m.Rig.RunSeconds(0.5f);
+        Assert.Equal(5f, meter.perfectMeter.Value, 3);
+        Assert.Equal(new[] { false, true, false, false, false, false, false }, Lit());
+    }
+
     [Theory]
     [InlineData(1f, 1.1f)]
     [InlineData(1.45f, 1.5f)]

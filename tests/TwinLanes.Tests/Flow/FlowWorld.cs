@@ -13,7 +13,7 @@ namespace TwinLanes.Tests.Flow;
 
 /// <summary>
 /// A game of bare scenes on the headless host: a loading scene and level scenes "A Level 1".. that
-/// hold the publisher objects, a probe, the game manager and a second probe, in that order. The
+/// hold the publisher objects (unless left out), a probe, the game manager and a second probe, in that order. The
 /// progress record is shared by every scene, as in the game. Disposing tears the world down,
 /// forgets the SDK manager and checks that the bus is empty.
 /// </summary>
@@ -23,7 +23,7 @@ internal sealed class FlowWorld : IDisposable
 
     private readonly KeyValueStore _store = KeyValueStore.OpenInMemory();
 
-    public FlowWorld(GameData data, int levels = 3)
+    public FlowWorld(GameData data, int levels = 3, bool publisherLayer = true)
     {
         GameContext.Store = _store;
         GameContext.Haptics = Haptics;
@@ -34,14 +34,14 @@ internal sealed class FlowWorld : IDisposable
         Host = new HeadlessHost(World);
         World.Scenes.Register(LoadingScene, w =>
         {
-            PublisherLayerBuilder.Build(w, ShippedSettings.Publisher, new ConsentLayerSettings());
+            if (publisherLayer) PublisherLayerBuilder.Build(w, ShippedSettings.Publisher, new ConsentLayerSettings());
             AddManager(w, SceneType.Loading);
         });
         for (int n = 1; n <= levels; n++)
         {
             World.Scenes.Register(LevelScenes.NameOf(n), w =>
             {
-                PublisherLayerBuilder.Build(w, ShippedSettings.Publisher, new ConsentLayerSettings());
+                if (publisherLayer) PublisherLayerBuilder.Build(w, ShippedSettings.Publisher, new ConsentLayerSettings());
                 AddProbe(w, "before");
                 AddManager(w, SceneType.Game);
                 AddProbe(w, "after");

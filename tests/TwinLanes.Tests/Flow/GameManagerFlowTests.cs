@@ -144,6 +144,30 @@ public class GameManagerFlowTests
     }
 
     [Fact]
+    public void Without_the_publisher_layer_the_levels_open_announce_their_race_and_move_on_all_the_same()
+    {
+        var data = Record();
+        using var game = new FlowWorld(data, publisherLayer: false);
+        game.World.Scenes.LoadSceneNow(FlowWorld.LoadingScene);
+        game.Host.RunFrame();
+        Assert.Equal(LevelScenes.NameOf(1), game.ActiveScene);
+        game.Host.RunFrames(3);
+        Assert.Equal(new[] { "SetVariable", "AwakeGame", "StartGame" },
+            game.Log.Where(l => l.StartsWith("before ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]));
+
+        game.InFrame(() => EventManager.WinGame.Raise());
+        Assert.Equal(LevelScenes.NameOf(2), game.ActiveScene);
+        Assert.Equal(JsonRecord.Serialize(data), game.Store.GetString(SaveManager.Key));
+        var manager = game.Manager;
+        game.Host.RunFrames(3);
+        game.InFrame(() => EventManager.LoseGame.Raise());
+        Assert.Equal(LevelScenes.NameOf(2), game.ActiveScene);
+        Assert.NotSame(manager, game.Manager);
+        Assert.Equal(2, data.playGameCount);
+        Assert.Null(SDKManager.Instance);
+    }
+
+    [Fact]
     public void After_two_reloads_of_a_level_every_handler_hears_an_event_once()
     {
         var data = Record();

@@ -43,18 +43,20 @@ public sealed class RecordStorageTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_record_does_not_stop_the_game_and_is_left_in_the_store()
+    public void A_damaged_record_does_not_stop_the_game_and_its_text_is_kept()
     {
         var sink = new MemoryLogSink();
         Log.AddSink(sink);
         try
         {
-            _store.SetString("data", "{\"level\":\"eight\",\"coin\":99");
+            const string damaged = "{\"level\":\"eight\",\"coin\":99";
+            _store.SetString("data", damaged);
             var data = Authored();
             SaveManager.Load(data);
-            Assert.Equal(3, data.level);
-            Assert.Equal("{\"level\":\"eight\",\"coin\":99", _store.GetString("data"));
-            Assert.Contains(sink.Lines, l => l.Level == LogLevel.Error);
+            Assert.Equal((3, 99), (data.level, data.coin));
+            Assert.Contains(sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("field 'level'", StringComparison.Ordinal));
+            var kept = Assert.Single(sink.Lines, l => l.Message.Contains("Stored record 'data'", StringComparison.Ordinal));
+            Assert.Equal(damaged, _store.GetString(kept.Message.Split('\'')[3]));
         }
         finally
         {
@@ -63,7 +65,7 @@ public sealed class RecordStorageTests : IDisposable
     }
 
     [Fact]
-    public void Ownership_records_store_only_their_player_state_and_keep_a_shorter_stored_array()
+    public void Ownership_records_store_only_their_player_state_and_a_shorter_stored_array_is_filled_up()
     {
         var characters = new CharacterData
         {
@@ -74,11 +76,11 @@ public sealed class RecordStorageTests : IDisposable
         _store.SetString("Characters", "{\"characterSelectedIndex\":2,\"characterEnabled\":[true,false,true]}");
         characters.Load();
         Assert.Equal(2, characters.data.characterSelectedIndex);
-        Assert.Equal(new[] { true, false, true }, characters.data.characterEnabled);
+        Assert.Equal(new[] { true, false, true, false, false }, characters.data.characterEnabled);
 
         characters.Reset();
         characters.Save();
-        Assert.Equal("{\"characterSelectedIndex\":0,\"characterEnabled\":[true,false,false]}", _store.GetString("Characters"));
+        Assert.Equal("{\"characterSelectedIndex\":0,\"characterEnabled\":[true,false,false,false,false]}", _store.GetString("Characters"));
 
         var bike = new VehicleData { name = "Motorcycle", data = new VehicleData.DATA { skinEnabled = new[] { true, false, false } } };
         bike.Load();

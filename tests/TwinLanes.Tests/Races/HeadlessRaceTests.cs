@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using TwinLanes.DevTools;
+using TwinLanes.Tests.Vehicles;
 
 namespace TwinLanes.Tests.Races;
 
@@ -92,5 +93,23 @@ public partial class HeadlessRaceTests
         string stored = TwinLanes.Framework.GameContext.Store.GetString("data");
         Assert.Contains("\"level\":3", stored);
         Assert.Contains("\"coin\":200", stored);
+    }
+
+    /// <summary>
+    /// Level 13 straight after level 12 once never ended: the player's vehicle, standing still on
+    /// the finish after its win, came out of a physics step as NaN, met every pit of the level, and
+    /// the race it had won was lost as well, with the win and the lose panel open together.
+    /// </summary>
+    [Fact]
+    public void Two_levels_in_a_row_are_each_won_once_and_left_through_the_win_panel()
+    {
+        using var run = new RaceRun(new GameOptions { Level = 12, Autoplay = AutoplayMode.Optimal, Races = 2 });
+        using var bus = new BusLog();
+        run.RunRaces(2);
+        var lines = run.Lines.Where(l => l.StartsWith("race ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.Matches("^race level=12 levelLoop=12 result=win ", lines[0]);
+        Assert.Matches("^race level=13 levelLoop=13 result=win ", lines[1]);
+        Assert.Equal((2, 0), (bus.Count("Win"), bus.Count("Lose")));
     }
 }

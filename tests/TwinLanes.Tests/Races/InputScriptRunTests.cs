@@ -62,10 +62,10 @@ public sealed class InputScriptRunTests
     public void A_tap_on_nothing_ends_the_game_with_code_3_and_a_bad_script_never_starts_it()
     {
         using var run = new RaceRun(Options(1), RaceRun.ConsentApplies);
-        run.Play("wait 1\ntap VehicleShopOpen\nwait 1");
+        run.Play("wait 1\ntap Missing Button\nwait 1");
         Assert.True(run.Host.RunUntil(() => run.Session.QuitRequested, 120));
         Assert.Equal(ScriptPlayer.ExitNothingToTap, run.Session.ExitCode);
-        Assert.Contains(run.Lines, l => l == "test script line 2: 'tap VehicleShopOpen' found no active interface object named 'VehicleShopOpen'.");
+        Assert.Contains(run.Lines, l => l == "test script line 2: 'tap Missing Button' found no active interface object named 'Missing Button'.");
 
         string file = Path.Combine(run.DataDir, "bad.txt");
         File.WriteAllText(file, "wait 1\ntap\n");

@@ -49,19 +49,26 @@ public sealed class PanelRaceTests : IDisposable
         using var run = new RaceRun(new GameOptions { Autoplay = AutoplayMode.Optimal, Races = 3, DataDir = _dataDir });
         run.RunRaces(3);
 
+        // Each line also carries the game time and the race of the run it belongs to, so that it
+        // can be matched with the race lines and a player's account of what happened.
         var progression = new List<string>();
+        double lastGameTime = -1;
         foreach (string line in File.ReadLines(Path.Combine(_dataDir, "analytics.jsonl")))
         {
             using var json = System.Text.Json.JsonDocument.Parse(line);
             var root = json.RootElement;
+            double gameTime = root.GetProperty("gameTime").GetDouble();
+            Assert.True(gameTime >= lastGameTime, $"game time went back in: {line}");
+            lastGameTime = gameTime;
             if (root.GetProperty("event").GetString() != "progression") continue;
-            progression.Add(root.GetProperty("status").GetString() + " " + root.GetProperty("progression").GetString());
+            progression.Add(root.GetProperty("status").GetString() + " " + root.GetProperty("progression").GetString() + " race " + root.GetProperty("race").GetInt32());
         }
         Assert.Equal(new[]
         {
-            "Start Level-0001", "Complete Level-0001", "Start Level-0002", "Complete Level-0002",
-            "Start Level-0003", "Complete Level-0003",
+            "Start Level-0001 race 1", "Complete Level-0001 race 1", "Start Level-0002 race 2", "Complete Level-0002 race 2",
+            "Start Level-0003 race 3", "Complete Level-0003 race 3",
         }, progression);
+        Assert.InRange(lastGameTime, 60, 200);
 
         // Levels 1 to 30 pay 100 each and the bot took no perfects.
         Assert.Equal(new[] { 100, 200, 300 }, run.Lines.Select(l => int.Parse(l[(l.LastIndexOf('=') + 1)..])));

@@ -13,7 +13,7 @@ public sealed class RaceRun : IDisposable
 {
     private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")));
 
-    private readonly KeyValueStore _store = KeyValueStore.OpenInMemory();
+    private readonly KeyValueStore _store;
     private readonly StringWriter _lines = new();
 
     private readonly string? _ownDataDir;
@@ -23,8 +23,12 @@ public sealed class RaceRun : IDisposable
     public const string ConsentApplies = """{"consentDialogState": "Applies"}""";
 
     /// <param name="adsJson">Written to the run's own data directory as ads.json before the game starts.</param>
-    public RaceRun(GameOptions options, string? adsJson = null)
+    /// <param name="stored">fills the save store before the game starts, as an earlier run would have</param>
+    /// <param name="store">the save store, which the run then owns; a fresh one in memory if null</param>
+    public RaceRun(GameOptions options, string? adsJson = null, Action<KeyValueStore>? stored = null, KeyValueStore? store = null)
     {
+        _store = store ?? KeyValueStore.OpenInMemory();
+        stored?.Invoke(_store);
         if (options.DataDir is null)
         {
             _ownDataDir = Directory.CreateTempSubdirectory("twin-lanes-run-").FullName;
@@ -67,6 +71,16 @@ public sealed class RaceRun : IDisposable
     {
         bool done = Host.RunUntil(() => Session.RacesDecided >= races, races * 60 * 300);
         if (!done) throw new TimeoutException($"Only {Session.RacesDecided} of {races} races were decided.");
+    }
+
+    /// <summary>Fills a store with the consent question answered where consent does not apply, so
+    /// that no consent window opens, in a development build either.</summary>
+    public static void ConsentAnswered(KeyValueStore store)
+    {
+        store.SetInt(Orvell.GdprConsentManager.ConsentVerifiedKey, 1);
+        store.SetInt(Orvell.GdprConsentManager.ConsentStateKey, 2);
+        store.SetInt(Orvell.GdprConsentManager.AnalyticsConsentKey, 1);
+        store.SetInt(Orvell.GdprConsentManager.AdvertisementConsentKey, 1);
     }
 
     public void Dispose()

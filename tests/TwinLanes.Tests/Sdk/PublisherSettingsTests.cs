@@ -27,7 +27,11 @@ public sealed class PublisherSettingsTests : IDisposable
                      settings.Sdk.AnalyticsIosSecretKey, settings.Sdk.SocialAppId, settings.Sdk.AttributionAndroidAppToken,
                      settings.Sdk.AttributionIosAppToken,
                  })
+        {
             Assert.DoesNotContain(secret, printed);
+            // Not even the end of one: a masked value shows its length and nothing of itself.
+            Assert.DoesNotContain("*" + secret[^2..], printed);
+        }
     }
 
     [Theory]
@@ -39,6 +43,9 @@ public sealed class PublisherSettingsTests : IDisposable
     [InlineData("social", "appId", "12ab", "decimal digits")]
     [InlineData("attribution", "androidAppToken", "Abcdefghijkl", "12 lowercase letters and digits")]
     [InlineData("attribution", "iosAppToken", "abc def ghij", "12 lowercase letters and digits")]
+    [InlineData("social", "tiktokProfileUrl", "javascript:alert(1)", "absolute http or https address")]
+    [InlineData("social", "tiktokProfileUrl", "file:///etc/passwd", "absolute http or https address")]
+    [InlineData("social", "tiktokProfileUrl", "https://profile.example/a b", "without spaces")]
     public void A_value_of_the_wrong_form_is_named_with_its_path_and_form_but_never_quoted(string section, string key, string? value, string form)
     {
         var root = JsonNode.Parse(File.ReadAllText(ShippedPath))!.AsObject();
@@ -69,7 +76,7 @@ public sealed class PublisherSettingsTests : IDisposable
     [InlineData(null, "file not found")]
     [InlineData("{\"ads\": ", "not valid JSON")]
     [InlineData("[]", "must be an object")]
-    [InlineData("{\"ads\":{},\"analytics\":{},\"social\":{},\"attribution\":{}}", "12 problems")]
+    [InlineData("{\"ads\":{},\"analytics\":{},\"social\":{},\"attribution\":{}}", "13 problems")]
     public void A_missing_or_malformed_file_stops_the_load_with_a_clear_error(string? text, string message)
     {
         string path = text is null ? Path.Combine(_dir, "absent.json") : Write(text);

@@ -60,6 +60,17 @@ public sealed class PlatformTests
         return finish;
     }
 
+    /// <summary>A finish, with the player and the opponent standing away from it.</summary>
+    private static RaceRig FinishRace(out Platform finish, out SceneObject fx, out SceneObject player, out SceneObject opponent)
+    {
+        var rig = new RaceRig(VehicleType.SUV);
+        finish = Finish(rig, out fx);
+        player = Body(rig, Arrival.Player, Layers.Vehicle);
+        opponent = Body(rig, Arrival.Opponent, Layers.Vehicle);
+        rig.Run(1);
+        return rig;
+    }
+
     [Theory]
     [InlineData(Layers.Vehicle, Arrival.Player, PlatfromType.Road, "SetPlatform P", PlatfromType.Road)]
     [InlineData(Layers.Vehicle, Arrival.Opponent, PlatfromType.Road, "AISetPlatform P", PlatfromType.Road)]
@@ -93,11 +104,7 @@ public sealed class PlatformTests
     [Fact]
     public void The_player_first_wins_once_and_the_opponent_after_it_is_only_told_its_platform()
     {
-        using var rig = new RaceRig(VehicleType.SUV);
-        var finish = Finish(rig, out _);
-        var player = Body(rig, Arrival.Player, Layers.Vehicle);
-        var opponent = Body(rig, Arrival.Opponent, Layers.Vehicle);
-        rig.Run(1);
+        using var rig = FinishRace(out var finish, out _, out var player, out var opponent);
         using var log = new BusLog();
 
         Enter(rig, player, finish);
@@ -111,11 +118,7 @@ public sealed class PlatformTests
     [Fact]
     public void The_opponent_first_loses_the_race_and_a_rescue_arms_the_finish_for_the_player_again()
     {
-        using var rig = new RaceRig(VehicleType.SUV);
-        var finish = Finish(rig, out var fx);
-        var player = Body(rig, Arrival.Player, Layers.Vehicle);
-        var opponent = Body(rig, Arrival.Opponent, Layers.Vehicle);
-        rig.Run(1);
+        using var rig = FinishRace(out var finish, out var fx, out var player, out var opponent);
         using var log = new BusLog();
 
         Enter(rig, opponent, finish);
@@ -131,6 +134,21 @@ public sealed class PlatformTests
         Assert.Equal(new[] { "Lose", "SetPlatform Finish", "Win" }, log.Lines);
         Assert.True(fx.ActiveSelf);
         Assert.Equal(PlatfromType.Null, finish.platfromType);
+    }
+
+    [Fact]
+    public void After_a_fall_the_finish_only_tells_the_opponent_its_platform_until_a_rescue_arms_it()
+    {
+        using var rig = FinishRace(out var finish, out _, out var player, out var opponent);
+        using var log = new BusLog();
+
+        // The player fell into a pit: the race is lost already when the opponent comes in.
+        EventManager.LevelManagerLose.Raise();
+        Enter(rig, opponent, finish);
+        EventManager.ContinuousGame.Raise();
+        Enter(rig, player, finish);
+
+        Assert.Equal(new[] { "Lose", "AISetPlatform Finish", "Win" }, log.Lines);
     }
 
     [Fact]

@@ -37,4 +37,34 @@ public class ControlPanelLayoutTests
         Assert.Equal(Kinds[..buttons], rig.Buttons.Select(b => b.vehicleType));
         for (int i = 0; i < buttons; i++) Assert.Same(rig.ControlPanel.controlPanel.Transform.GetChild(i).SceneObject, rig.Buttons[i].SceneObject);
     }
+
+    [Fact]
+    public void A_landscape_window_keeps_the_buttons_at_the_bottom_in_one_row_and_follows_a_resize()
+    {
+        using var rig = new LevelRig(Kinds[0], Kinds[..4], new Vector2(540, 960), authored: r =>
+            r.ControlPanel.controlPanel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 190f));
+        var panel = rig.ControlPanel.controlPanel.GetComponent<RectTransform>()!;
+        var grid = rig.ControlPanel.gridLayoutGroup;
+        rig.ControlPanel.OpenPanel();
+        rig.Run(1);
+        UiSystem.Of(rig.World).LayoutNow();
+        Assert.Equal((2, 2), (grid.Columns, grid.Rows));
+
+        rig.World.ScreenSize = new Vector2(1920, 1080);
+        rig.Run(1);
+        UiSystem.Of(rig.World).LayoutNow();
+        Assert.Equal(new Vector2(0f, 190f), panel.AnchoredPosition);
+        Assert.Equal((4, 1), (grid.Columns, grid.Rows));
+        // The row lies inside the window.
+        foreach (var button in rig.Buttons)
+        {
+            var r = button.buttonImage.RectTransform!.ScreenRect;
+            Assert.True(r.X >= 0 && r.X + r.Width <= 1920, $"{button.vehicleType} at {r}");
+        }
+
+        rig.World.ScreenSize = new Vector2(800, 1000);
+        rig.Run(1);
+        Assert.Equal(new Vector2(0f, 440f), panel.AnchoredPosition);
+        Assert.Equal(GridConstraint.FixedColumnCount, grid.Constraint);
+    }
 }

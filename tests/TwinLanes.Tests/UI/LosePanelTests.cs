@@ -75,6 +75,7 @@ public class LosePanelTests
         rig.Network.SetReady(PanelRig.Rewarded, true);
         rig.Click(panel.continueButton);
         Assert.Contains("ShowRewardedAd " + PanelRig.Rewarded, rig.Network.Calls);
+        Assert.Equal(TwinLanes.UI.Lumo_UI_LosePanel.RescueRewardText, rig.Network.LastRewardText);
         rig.Events.Clear();
 
         rig.Network.RaiseRewardReceived(PanelRig.Rewarded, "rescue", 1);

@@ -109,6 +109,8 @@ public class WinPanelTests
         rig.Network.SetReady(PanelRig.Rewarded, true);
         rig.Click(rig.Win.claimButton);
         Assert.Contains("ShowRewardedAd " + PanelRig.Rewarded, rig.Network.Calls);
+        // The ad's card shows what the claim pays in all: twice the 125 counted.
+        Assert.Equal("+250 coins", rig.Network.LastRewardText);
         Assert.DoesNotContain("WinGame", rig.Events);
 
         rig.Network.RaiseRewardReceived(PanelRig.Rewarded, "coins", 1);

@@ -83,52 +83,66 @@ public sealed class VehicleModelTests
     }
 
     [Fact]
-    public void Wheel_effects_follow_the_players_platform_on_both_vehicles_and_hide_while_a_wheel_is_in_the_air()
+    public void Wheel_effects_follow_each_vehicles_own_ground_only_where_it_throws_something_up_and_only_while_moving()
     {
         int built = 0;
         var effects = new[]
         {
-            new WheelPhysic.WheelFXData { className = "SUV", vehicleType = VehicleType.SUV, fx = new Template("Dust", _ => built++) },
-            new WheelPhysic.WheelFXData { className = "SpeedBoat", vehicleType = VehicleType.SpeedBoat, fx = new Template("Spray", _ => built++) },
+            new WheelPhysic.WheelFXData { className = "Dirt", groundKind = GroundKind.Dirt, fx = new Template("Dust", _ => built++) },
+            new WheelPhysic.WheelFXData { className = "Water", groundKind = GroundKind.Water, fx = new Template("Spray", _ => built++) },
         };
         using var rig = new RaceRig(VehicleType.SUV);
         var templates = new[] { new VehicleTemplate(VehicleType.SUV, TestModels.Model(VehicleType.SUV, effects: effects)) };
-        // Under both lanes, like the start platform.
-        var road = PlatformFactory.Build(rig.World, "Road", new Vector3(-2f, 0f, 0f), 10f, 40f, PlatfromType.Road, VehicleType.SUV,
-            new[] { new PlatformData(VehicleType.SUV, 0f) });
-        var water = rig.Platform("Water", new Vector3(0f, 0f, 500f), 40f, PlatfromType.Road, VehicleType.SpeedBoat, 0f);
+        // Under both lanes, like the start platform, and long enough for the few frames driven on it.
+        var dirt = PlatformFactory.Build(rig.World, "Dirt", new Vector3(-2f, 0f, 0f), 10f, 40f, PlatfromType.Road, VehicleType.SUV,
+            new[] { new PlatformData(VehicleType.SUV, 4f) });
+        dirt.groundKind = GroundKind.Dirt;
+        var water = rig.Platform("Water", new Vector3(0f, 0f, 500f), 40f, PlatfromType.Road, VehicleType.SpeedBoat, 4f);
+        water.groundKind = GroundKind.Water;
+        var asphalt = rig.Platform("Asphalt", new Vector3(0f, 0f, 600f), 40f, PlatfromType.Road, VehicleType.SUV, 4f);
         var player = VehicleBodyFactory.BuildPlayer(rig.World, Vector3.Zero, templates);
         var opponent = VehicleBodyFactory.BuildOpponent(rig.World, new Vector3(-4f, 0f, 0f), templates, 1f);
         rig.GameManager.player = player.SceneObject.GetComponent<VehicleController>()!;
         rig.GameManager.enemy = opponent.SceneObject.GetComponent<AIVehicleController>()!;
         rig.SetUp();
-        // Each wheel builds the effects of both terrains the level has with the vehicle, none later.
+        // Each wheel builds the effects of both grounds the level has with the vehicle, none later.
         Assert.Equal(16, built);
-        rig.Start(VehicleType.SUV, road, race: false);
-        rig.Run(2);
         var wheels = new List<WheelPhysic>();
+
+        // Standing at the start, on dirt: the dust is there but nothing flies.
+        rig.Start(VehicleType.SUV, dirt, race: false);
+        rig.Run(2);
         player.currentVehicle!.SceneObject.GetComponentsInChildren(wheels);
         opponent.currentVehicle!.SceneObject.GetComponentsInChildren(wheels);
         Assert.Equal(8, wheels.Count);
         foreach (var w in wheels)
         {
             Assert.Equal("Dust", w.currentFx!.Name);
-            Assert.True(w.currentFx.ActiveSelf);
+            Assert.False(w.currentFx.ActiveSelf, "a standing vehicle throws nothing up");
+        }
+
+        // Under way, every wheel throws dust where it touches the ground.
+        EventManager.VehicleStartRace.Raise();
+        rig.Run(15);
+        Assert.True(player.currentSpeed > WheelPhysic.StandingSpeed);
+        foreach (var w in wheels)
+        {
+            Assert.True(w.currentFx!.ActiveSelf);
             Assert.InRange(w.currentFx.Transform.Position.Y, -0.02f, 0.02f);
         }
 
-        var dust = wheels[0].currentFx!;
+        // The player drives onto water: its wheels spray, the opponent's, still on dirt, keep their dust.
         var dusts = wheels.ConvertAll(w => w.currentFx);
         EventManager.VehicleSetPlatform.Raise(water);
         rig.Run(1);
-        foreach (var w in wheels)
+        for (int i = 0; i < 4; i++)
         {
-            Assert.Equal("Spray", w.currentFx!.Name);
-            Assert.Same(w.Transform, w.currentFx.Transform.Parent);
+            Assert.Equal("Spray", wheels[i].currentFx!.Name);
+            Assert.Same(wheels[i].Transform, wheels[i].currentFx!.Transform.Parent);
+            Assert.False(dusts[i]!.IsDestroyed);
+            Assert.False(dusts[i]!.ActiveSelf);
         }
-        rig.Run(1);
-        Assert.False(dust.IsDestroyed);
-        Assert.False(dust.ActiveSelf);
+        for (int i = 4; i < 8; i++) Assert.Same(dusts[i], wheels[i].currentFx);
 
         // Lifted clear of the ground the wheels hide their effect, and show the same one on landing.
         var spray = wheels[0].currentFx!;
@@ -142,12 +156,17 @@ public sealed class VehicleModelTests
         Assert.True(spray.ActiveSelf);
         Assert.InRange(spray.Transform.Position.Y, -0.02f, 0.02f);
 
-        // Back on the road each wheel shows its own dust again, not a new one, and hides the spray.
-        EventManager.VehicleSetPlatform.Raise(road);
+        // Asphalt throws nothing up: no effect at all under the player's wheels.
+        EventManager.VehicleSetPlatform.Raise(asphalt);
+        rig.Run(1);
+        for (int i = 0; i < 4; i++) Assert.Null(wheels[i].currentFx);
+        Assert.False(spray.ActiveSelf);
+
+        // Back on dirt each wheel shows its own dust again, not a new one.
+        EventManager.VehicleSetPlatform.Raise(dirt);
         rig.Run(1);
         for (int i = 0; i < wheels.Count; i++) Assert.Same(dusts[i], wheels[i].currentFx);
-        Assert.True(dust.ActiveSelf);
-        Assert.False(spray.ActiveSelf);
+        Assert.True(dusts[0]!.ActiveSelf);
         Assert.Equal(16, built);
     }
 

@@ -16,7 +16,8 @@ namespace TwinLanes.Content.Models;
 /// mesh/Wheels/Wheel i/Collider     empty, where a wheel collider of radius WheelRadii[i] goes
 /// mesh/Wheels/Wheel i/Visual       the wheel's mesh about the same centre, axle along local x
 /// mesh/Wing/Left Wing, Right Wing  fold-out wing panels, each pivoting at its root (glider only)
-/// mesh/Rider                       the seated rider, hips at the seat
+/// mesh/Rider                       the seat, hips of the rider at it
+/// mesh/Rider/Character k           the seated figure of character k; Character 0 active, the others not
 /// mesh/Tool                        empty, layer 9, tagged "LawnMower" or "Zamboni": the cutting
 ///                                  deck or the rear blade, for the collider the terrain zones watch
 /// </code>
@@ -35,6 +36,7 @@ public static class VehicleModels
     public const string LeftWingName = "Left Wing";
     public const string RightWingName = "Right Wing";
     public const string RiderName = "Rider";
+    public const string CharacterPrefix = "Character ";
     public const string ToolName = "Tool";
 
     /// <summary>The physics layer of tagged model parts that terrain zones react to.</summary>
@@ -42,9 +44,18 @@ public static class VehicleModels
 
     public static VehicleModelInfo Build(SceneObject mesh, VehicleType kind, IReadOnlyList<SkinLook> skins, RiderLook rider)
     {
+        ArgumentNullException.ThrowIfNull(rider);
+        return Build(mesh, kind, skins, new[] { rider });
+    }
+
+    /// <summary>Builds the model with a seated figure for each of <paramref name="riders"/> (the
+    /// characters of the shop, in shop order), the first one shown.</summary>
+    public static VehicleModelInfo Build(SceneObject mesh, VehicleType kind, IReadOnlyList<SkinLook> skins, IReadOnlyList<RiderLook> riders)
+    {
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentNullException.ThrowIfNull(skins);
-        ArgumentNullException.ThrowIfNull(rider);
+        ArgumentNullException.ThrowIfNull(riders);
+        if (riders.Count == 0) throw new ArgumentException("A model needs at least one rider.", nameof(riders));
         if (skins.Count == 0) throw new ArgumentException("A model needs at least one skin.", nameof(skins));
         if (mesh.Transform.ChildCount > 0) throw new InvalidOperationException($"'{mesh.Name}' already holds a model; build into an empty object.");
         var blueprint = VehicleBlueprints.For(kind);
@@ -83,10 +94,20 @@ public static class VehicleModels
         var riderObject = AddChild(mesh, RiderName, blueprint.Seat);
         riderObject.Transform.LocalRotation = Rotations.FromEuler(blueprint.RiderLean, 0f, 0f);
         riderObject.Transform.LocalScale = new Vector3(blueprint.RiderScale);
-        var riderModel = RiderModel.Build(rider, blueprint.RiderPose);
-        riderObject.AddComponent<MeshRenderer>().Model = riderModel;
-        bounds.Add(riderModel, Matrix4x4.CreateScale(blueprint.RiderScale) *
-            Matrix4x4.CreateFromQuaternion(riderObject.Transform.LocalRotation) * Matrix4x4.CreateTranslation(blueprint.Seat));
+        for (int i = 0; i < riders.Count; i++)
+        {
+            var look = riders[i] ?? throw new ArgumentException($"Rider {i} is missing.", nameof(riders));
+            var figure = AddChild(riderObject, CharacterPrefix + i, Vector3.Zero);
+            var riderModel = RiderModel.Build(look, blueprint.RiderPose);
+            figure.AddComponent<MeshRenderer>().Model = riderModel;
+            if (i > 0)
+            {
+                figure.SetActive(false);
+                continue;
+            }
+            bounds.Add(riderModel, Matrix4x4.CreateScale(blueprint.RiderScale) *
+                Matrix4x4.CreateFromQuaternion(riderObject.Transform.LocalRotation) * Matrix4x4.CreateTranslation(blueprint.Seat));
+        }
 
         if (blueprint.Tool is { } tool)
         {
@@ -99,17 +120,6 @@ public static class VehicleModels
         foreach (float r in radii) largest = MathF.Max(largest, r);
         return new VehicleModelInfo(kind, largest, radii, bounds.Center, bounds.Size, blueprint.Seat, blueprint.Wing is not null,
             blueprint.Tool?.Center, blueprint.Tool?.Size ?? Vector3.Zero);
-    }
-
-    /// <summary>Dresses the rider of a model built for <paramref name="kind"/> as another character
-    /// (the character shop's choice).</summary>
-    public static void DressRider(SceneObject mesh, VehicleType kind, RiderLook look)
-    {
-        ArgumentNullException.ThrowIfNull(mesh);
-        ArgumentNullException.ThrowIfNull(look);
-        var rider = mesh.Transform.Find(RiderName)?.SceneObject.GetComponent<MeshRenderer>()
-            ?? throw new InvalidOperationException($"'{mesh.Name}' holds no rider; build the model first.");
-        rider.Model = RiderModel.Build(look, VehicleBlueprints.For(kind).RiderPose);
     }
 
     private static SceneObject AddChild(SceneObject parent, string name, Vector3 localPosition)

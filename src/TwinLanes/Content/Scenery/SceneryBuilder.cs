@@ -15,7 +15,8 @@ namespace TwinLanes.Content.Scenery;
 /// </summary>
 public static class SceneryBuilder
 {
-    public const string RootName = "Scenery";
+    /// <summary>The shops sink the scenery out of view by this name.</summary>
+    public const string RootName = Shop.ShopStage.EnvironmentName;
 
     /// <summary>Height of the land below the track (whose top is at y = 0).</summary>
     public const float GroundLevel = -7f;

@@ -38,92 +38,112 @@ internal static class SceneryProps
     public static Model3D Build(PropKind kind, int variant)
     {
         var p = new PartList<Color>();
-        switch (kind)
+        var parts = kind switch
         {
-            case PropKind.RoundTree:
-                p.Cyl(Bark, 0, 0.8, 0, 0.22, 1.6, Axis.Y, segments: 6)
-                    .Ball(variant % 2 == 0 ? Leaf : LeafLight, 0, 2.4, 0, 2.2, 2.0, 2.2, segments: 8)
-                    .Ball(variant % 2 == 0 ? LeafLight : Leaf, 0.5, 3.1, 0.3, 1.3, 1.2, 1.3, segments: 7);
-                break;
-            case PropKind.Pine:
-            case PropKind.SnowPine:
-            {
-                bool snowy = kind == PropKind.SnowPine;
-                p.Cyl(Bark, 0, 0.5, 0, 0.2, 1.0, Axis.Y, segments: 6)
-                    .Cone(PineGreen, 0, 1.6, 0, 1.3, 1.8, segments: 7)
-                    .Cone(PineGreen, 0, 2.6, 0, 1.0, 1.6, segments: 7)
-                    .Cone(snowy ? SnowWhite : PineGreen, 0, 3.5, 0, 0.7, 1.3, segments: 7);
-                if (snowy) p.Cone(SnowWhite, 0, 2.05, 0, 1.05, 0.5, top: 0.55, segments: 7);
-                break;
-            }
-            case PropKind.Bush:
-                p.Ball(Leaf, 0, 0.45, 0, 1.4, 0.9, 1.2, segments: 7)
-                    .Ball(LeafLight, 0.5, 0.4, 0.3, 0.9, 0.7, 0.9, segments: 7);
-                break;
-            case PropKind.Rock:
-                p.Ball(Stone, 0, 0.3, 0, 1.4, 0.8, 1.1, yaw: variant * 40, segments: 5)
-                    .Ball(StoneDark, 0.55, 0.2, 0.3, 0.7, 0.5, 0.6, segments: 5);
-                break;
-            case PropKind.Boulder:
-                p.Ball(StoneDark, 0, 1.0, 0, 2.6, 2.2, 2.4, yaw: variant * 30, segments: 6);
-                break;
-            case PropKind.Fence:
-                // Three posts and two rails along z, about four units long.
-                for (int i = -1; i <= 1; i++) p.Box(Wood, 0, 0.5, i * 1.9, 0.16, 1.0, 0.16);
-                p.Box(Wood, 0, 0.75, 0, 0.08, 0.12, 4.0).Box(Wood, 0, 0.4, 0, 0.08, 0.12, 4.0);
-                break;
-            case PropKind.Pond:
-                p.Ball(PondBlue, 0, 0, 0, 5, 0.08, 3.5, segments: 12)
-                    .Ball(LeafLight, 0, -0.01, 0, 5.6, 0.06, 4.1, segments: 12);
-                break;
-            case PropKind.HayBale:
-                p.Cyl(Hay, 0, 0.6, 0, 0.6, 1.0, Axis.X, segments: 10)
-                    .Cyl(Hay * 0.85f, 0, 0.6, 0, 0.45, 1.02, Axis.X, segments: 10);
-                break;
-            case PropKind.Barn:
-                p.Box(BarnRed, 0, 1.4, 0, 3.2, 2.8, 4.0)
-                    .Cone(Roof, 0, 3.5, 0, 2.7, 1.4, segments: 4, yaw: 45)
-                    .Box(SnowWhite, 1.61, 1.0, 0, 0.04, 2.0, 1.6)
-                    .Box(BarnRed * 0.8f, 1.62, 1.0, 0, 0.04, 1.8, 1.4);
-                break;
-            case PropKind.FieldPatch:
-                p.Box(Soil, 0, 0.03, 0, 8, 0.06, 10);
-                for (int i = -1; i <= 1; i++) p.Box(Crop, i * 2.4, 0.1, 0, 1.3, 0.14, 9.4);
-                break;
-            case PropKind.Snowman:
-                p.Ball(SnowWhite, 0, 0.5, 0, 1.0, 1.0, 1.0, segments: 10)
-                    .Ball(SnowWhite, 0, 1.25, 0, 0.7, 0.7, 0.7, segments: 10)
-                    .Cone(Carrot, 0, 1.27, 0.45, 0.07, 0.3, Axis.Z, segments: 6)
-                    .Cyl(Ink, 0, 1.65, 0, 0.22, 0.3, Axis.Y, segments: 8);
-                break;
-            case PropKind.IceRock:
-                p.Ball(IceBlue, 0, 0.5, 0, 1.6, 1.2, 1.3, yaw: variant * 50, segments: 5)
-                    .Ball(SnowWhite, 0.1, 0.95, 0, 1.2, 0.4, 1.0, segments: 6);
-                break;
-            case PropKind.DirtPile:
-                p.Cone(variant % 2 == 0 ? Ochre : OchreLight, 0, 0.9, 0, 2.4, 1.8, top: 0.15, segments: 8);
-                break;
-            case PropKind.Terrace:
-                p.Box(Ochre, 0, 0.6, 0, 6, 1.2, 8).Box(OchreLight, 0.8, 1.6, 0, 4.4, 0.8, 6.4).Box(Ochre, 1.4, 2.3, 0, 2.8, 0.6, 4.6);
-                break;
-            case PropKind.House:
-            {
-                Color wall = Walls[Math.Abs(variant) % Walls.Length], roof = Roofs[Math.Abs(variant) % Roofs.Length];
-                p.Box(wall, 0, 1.1, 0, 2.6, 2.2, 2.6)
-                    .Cone(roof, 0, 2.85, 0, 2.2, 1.3, segments: 4, yaw: 45)
-                    .Box(Roof, 1.31, 0.6, 0.5, 0.04, 1.2, 0.6)
-                    .Box(Window, 1.31, 1.5, -0.6, 0.04, 0.6, 0.7);
-                break;
-            }
-            case PropKind.LampPost:
-                p.Cyl(Ink, 0, 1.3, 0, 0.07, 2.6, Axis.Y, segments: 6)
-                    .Ball(Lamp, 0, 2.7, 0, 0.4, 0.4, 0.4, segments: 8);
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown prop.");
-        }
-        return p.ToModel(kind.ToString(), static c => c);
+            PropKind.RoundTree => RoundTree(p, variant),
+            PropKind.Pine => Pine(p, snowy: false),
+            PropKind.SnowPine => Pine(p, snowy: true),
+            PropKind.Bush => Bush(p),
+            PropKind.Rock => Rock(p, variant),
+            PropKind.Boulder => Boulder(p, variant),
+            PropKind.Fence => Fence(p),
+            PropKind.Pond => Pond(p),
+            PropKind.HayBale => HayBale(p),
+            PropKind.Barn => Barn(p),
+            PropKind.FieldPatch => FieldPatch(p),
+            PropKind.Snowman => Snowman(p),
+            PropKind.IceRock => IceRock(p, variant),
+            PropKind.DirtPile => DirtPile(p, variant),
+            PropKind.Terrace => Terrace(p),
+            PropKind.House => House(p, variant),
+            PropKind.LampPost => LampPost(p),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown prop."),
+        };
+        return parts.ToModel(kind.ToString(), static c => c);
     }
+
+    private static PartList<Color> RoundTree(PartList<Color> p, int variant) =>
+        p.Cyl(Bark, 0, 0.8, 0, 0.22, 1.6, Axis.Y, segments: 6)
+            .Ball(variant % 2 == 0 ? Leaf : LeafLight, 0, 2.4, 0, 2.2, 2.0, 2.2, segments: 8)
+            .Ball(variant % 2 == 0 ? LeafLight : Leaf, 0.5, 3.1, 0.3, 1.3, 1.2, 1.3, segments: 7);
+
+    private static PartList<Color> Pine(PartList<Color> p, bool snowy)
+    {
+        p.Cyl(Bark, 0, 0.5, 0, 0.2, 1.0, Axis.Y, segments: 6)
+            .Cone(PineGreen, 0, 1.6, 0, 1.3, 1.8, segments: 7)
+            .Cone(PineGreen, 0, 2.6, 0, 1.0, 1.6, segments: 7)
+            .Cone(snowy ? SnowWhite : PineGreen, 0, 3.5, 0, 0.7, 1.3, segments: 7);
+        if (snowy) p.Cone(SnowWhite, 0, 2.05, 0, 1.05, 0.5, top: 0.55, segments: 7);
+        return p;
+    }
+
+    private static PartList<Color> Bush(PartList<Color> p) =>
+        p.Ball(Leaf, 0, 0.45, 0, 1.4, 0.9, 1.2, segments: 7)
+            .Ball(LeafLight, 0.5, 0.4, 0.3, 0.9, 0.7, 0.9, segments: 7);
+
+    private static PartList<Color> Rock(PartList<Color> p, int variant) =>
+        p.Ball(Stone, 0, 0.3, 0, 1.4, 0.8, 1.1, yaw: variant * 40, segments: 5)
+            .Ball(StoneDark, 0.55, 0.2, 0.3, 0.7, 0.5, 0.6, segments: 5);
+
+    private static PartList<Color> Boulder(PartList<Color> p, int variant) =>
+        p.Ball(StoneDark, 0, 1.0, 0, 2.6, 2.2, 2.4, yaw: variant * 30, segments: 6);
+
+    /// <summary>Three posts and two rails along z, about four units long.</summary>
+    private static PartList<Color> Fence(PartList<Color> p)
+    {
+        for (int i = -1; i <= 1; i++) p.Box(Wood, 0, 0.5, i * 1.9, 0.16, 1.0, 0.16);
+        return p.Box(Wood, 0, 0.75, 0, 0.08, 0.12, 4.0).Box(Wood, 0, 0.4, 0, 0.08, 0.12, 4.0);
+    }
+
+    private static PartList<Color> Pond(PartList<Color> p) =>
+        p.Ball(PondBlue, 0, 0, 0, 5, 0.08, 3.5, segments: 12)
+            .Ball(LeafLight, 0, -0.01, 0, 5.6, 0.06, 4.1, segments: 12);
+
+    private static PartList<Color> HayBale(PartList<Color> p) =>
+        p.Cyl(Hay, 0, 0.6, 0, 0.6, 1.0, Axis.X, segments: 10)
+            .Cyl(Hay * 0.85f, 0, 0.6, 0, 0.45, 1.02, Axis.X, segments: 10);
+
+    private static PartList<Color> Barn(PartList<Color> p) =>
+        p.Box(BarnRed, 0, 1.4, 0, 3.2, 2.8, 4.0)
+            .Cone(Roof, 0, 3.5, 0, 2.7, 1.4, segments: 4, yaw: 45)
+            .Box(SnowWhite, 1.61, 1.0, 0, 0.04, 2.0, 1.6)
+            .Box(BarnRed * 0.8f, 1.62, 1.0, 0, 0.04, 1.8, 1.4);
+
+    private static PartList<Color> FieldPatch(PartList<Color> p)
+    {
+        p.Box(Soil, 0, 0.03, 0, 8, 0.06, 10);
+        for (int i = -1; i <= 1; i++) p.Box(Crop, i * 2.4, 0.1, 0, 1.3, 0.14, 9.4);
+        return p;
+    }
+
+    private static PartList<Color> Snowman(PartList<Color> p) =>
+        p.Ball(SnowWhite, 0, 0.5, 0, 1.0, 1.0, 1.0, segments: 10)
+            .Ball(SnowWhite, 0, 1.25, 0, 0.7, 0.7, 0.7, segments: 10)
+            .Cone(Carrot, 0, 1.27, 0.45, 0.07, 0.3, Axis.Z, segments: 6)
+            .Cyl(Ink, 0, 1.65, 0, 0.22, 0.3, Axis.Y, segments: 8);
+
+    private static PartList<Color> IceRock(PartList<Color> p, int variant) =>
+        p.Ball(IceBlue, 0, 0.5, 0, 1.6, 1.2, 1.3, yaw: variant * 50, segments: 5)
+            .Ball(SnowWhite, 0.1, 0.95, 0, 1.2, 0.4, 1.0, segments: 6);
+
+    private static PartList<Color> DirtPile(PartList<Color> p, int variant) =>
+        p.Cone(variant % 2 == 0 ? Ochre : OchreLight, 0, 0.9, 0, 2.4, 1.8, top: 0.15, segments: 8);
+
+    private static PartList<Color> Terrace(PartList<Color> p) =>
+        p.Box(Ochre, 0, 0.6, 0, 6, 1.2, 8).Box(OchreLight, 0.8, 1.6, 0, 4.4, 0.8, 6.4).Box(Ochre, 1.4, 2.3, 0, 2.8, 0.6, 4.6);
+
+    private static PartList<Color> House(PartList<Color> p, int variant)
+    {
+        Color wall = Walls[Math.Abs(variant) % Walls.Length], roof = Roofs[Math.Abs(variant) % Roofs.Length];
+        return p.Box(wall, 0, 1.1, 0, 2.6, 2.2, 2.6)
+            .Cone(roof, 0, 2.85, 0, 2.2, 1.3, segments: 4, yaw: 45)
+            .Box(Roof, 1.31, 0.6, 0.5, 0.04, 1.2, 0.6)
+            .Box(Window, 1.31, 1.5, -0.6, 0.04, 0.6, 0.7);
+    }
+
+    private static PartList<Color> LampPost(PartList<Color> p) =>
+        p.Cyl(Ink, 0, 1.3, 0, 0.07, 2.6, Axis.Y, segments: 6)
+            .Ball(Lamp, 0, 2.7, 0, 0.4, 0.4, 0.4, segments: 8);
 
     /// <summary>A cloud: three white puffs, about five units across.</summary>
     public static Model3D Cloud()

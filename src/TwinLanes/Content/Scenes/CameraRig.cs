@@ -8,10 +8,10 @@ namespace TwinLanes.Content.Scenes;
 /// <summary>The race camera: a pivot that follows the player and the camera beside and behind it.</summary>
 public static class CameraRig
 {
-    public static readonly Vector3 GameOffset = new(10f, 10f, -15f);
+    public static readonly Vector3 GameOffset = CameraManager.GameOffset;
 
     /// <summary>The race angle of a portrait window; wide windows switch to their own at the start.</summary>
-    public static readonly Vector3 PortraitAngles = new(25f, -33.7f, 0f);
+    public static readonly Vector3 PortraitAngles = CameraManager.GameAngles(wide: false);
 
     public const float FieldOfView = 60f;
 
@@ -30,6 +30,7 @@ public static class CameraRig
         var manager = camObject.AddComponent<CameraManager>();
         manager.cam = cam;
         manager.pivot = pivot.Transform;
+        camObject.AddComponent<CameraPunch>();
         return manager;
     }
 }

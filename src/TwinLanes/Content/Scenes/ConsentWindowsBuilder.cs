@@ -50,6 +50,13 @@ public static class ConsentWindowsBuilder
             manager.consentFixAlertWindow = alert;
             manager.consentFixBanner = BuildBanner(world, manager);
 
+            // Each window holds the input while it is up; a pad starts at its main answer, and the
+            // back key goes where its back button does.
+            Modal(first, AcceptButtonName, null);
+            Modal(explain, AboutBackButtonName, AboutBackButtonName);
+            Modal(settings, SaveAndCloseButtonName, SettingsBackButtonName);
+            Modal(alert, "Panel/Accept With Limitation", "Panel/" + AlertBackButtonName);
+
             // The navigation between the windows.
             Find(first, SettingsButtonName).OnClick.AddListener(() => ShowSettingsAsStep(first, explain, settings, settingUi));
             Find(first, AboutButtonName).OnClick.AddListener(() => Swap(first, explain));
@@ -82,6 +89,16 @@ public static class ConsentWindowsBuilder
         settings.SetActive(true);
         ui.btnBackButton!.SceneObject.SetActive(true);
         ui.btnCloseButton!.SceneObject.SetActive(false);
+    }
+
+    private static void Modal(SceneObject window, string first, string? back)
+    {
+        var modal = window.AddComponent<ModalPanel>();
+        modal.FirstSelected = Find(window, first);
+        if (back is null) return;
+        var backButton = Find(window, back);
+        // Pressed as a click would be: a back button that is hidden (settings opened on their own) does nothing.
+        modal.OnCancel.AddListener(() => UiSystem.Of(window.World).Press(backButton));
     }
 
     private static void Swap(SceneObject from, SceneObject to)

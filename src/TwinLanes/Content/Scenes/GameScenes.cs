@@ -12,8 +12,8 @@ public static class GameScenes
 
     public static void Register(World world, GameContent content, GameSession session)
     {
-        world.Scenes.Register(Loading, w => IdleScene.Build(w, content, SceneType.Loading));
-        world.Scenes.Register(Main, w => IdleScene.Build(w, content, SceneType.Main));
+        world.Scenes.Register(Loading, w => IdleScene.Build(w, content, session, SceneType.Loading));
+        world.Scenes.Register(Main, w => IdleScene.Build(w, content, session, SceneType.Main));
         foreach (int number in content.LevelNumbers)
         {
             int n = number;

@@ -7,10 +7,12 @@ namespace TwinLanes.Content.Scenes;
 /// (which opens the level) and the idle scene.</summary>
 public static class IdleScene
 {
-    public static void Build(World world, GameContent content, SceneType sceneType)
+    public static void Build(World world, GameContent content, GameSession session, SceneType sceneType)
     {
         PublisherLayerBuilder.Build(world, content);
         TitleCard.Build(world, "TWIN LANES");
+        SoundParts.Build(world);
+        if (session.DevToolsOffered) LogPanelBuilder.Build(world);
         var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
         gm.sceneType = sceneType;
         gm.gameData = content.GameData;

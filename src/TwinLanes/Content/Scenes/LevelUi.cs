@@ -9,7 +9,8 @@ using TwinLanes.Vehicles;
 namespace TwinLanes.Content.Scenes;
 
 /// <summary>The interface of a level: the vehicle buttons at the bottom, the perfect meter on the
-/// right, the tap-to-start screen and the win and lose panels.</summary>
+/// right, the tap-to-start screen with the settings gear, the win and lose panels, the review
+/// request, pause and settings, and the frame counter.</summary>
 public static class LevelUi
 {
     /// <summary>What input scripts tap to start the race (docs/scripts.md).</summary>
@@ -19,8 +20,12 @@ public static class LevelUi
     public const string VehicleButtonName = "Vehicle Button ";
 
     private static readonly Color TextColor = Color.White;
+    private static readonly Color LevelNumberColor = Color.FromHex("#FFC93C");
 
-    public static UIManager Build(World world, IReadOnlyList<VehicleType> offered, int playerPlatforms)
+    /// <param name="session">The run, for the pause panel's quit; a level built on its own gets one of its own.</param>
+    /// <param name="storePageUrl">The game's store page, which the review request opens.</param>
+    public static UIManager Build(World world, IReadOnlyList<VehicleType> offered, int playerPlatforms, string levelName = "",
+        GameSession? session = null, string storePageUrl = "")
     {
         var canvas = UiBuilder.CreateCanvas(world, "Canvas");
         var ui = canvas.SceneObject.AddComponent<UIManager>();
@@ -30,11 +35,16 @@ public static class LevelUi
         ui.perfectManager = PerfectMeterUi.Build(world, canvas.Transform, playerPlatforms);
         // Over the buttons it points at, under the tap-to-start screen.
         ui.tutorialPanel = TutorialUi.Build(world, canvas.Transform);
-        var (tap, tapButton) = BuildTapToStart(world, canvas.Transform);
+        var (tap, tapButton) = BuildTapToStart(world, canvas.Transform, levelName);
         ui.tapToStart = tap;
-        // Last, so that they are drawn over the race's interface and take its clicks.
+        // Last, so that they are drawn over the race's interface; settings over pause, which opens them.
         ui.winPanel = ResultPanelsUi.BuildWinPanel(world, canvas.Transform);
         ui.losePanel = ResultPanelsUi.BuildLosePanel(world, canvas.Transform);
+        ui.requestStoreReview = ReviewRequestUi.Build(world, canvas.Transform, storePageUrl);
+        ui.pausePanel = PausePanelUi.Build(world, canvas.Transform, session ?? new GameSession());
+        ui.settingsPanel = SettingsPanelUi.Build(world, canvas.Transform, tap.panel.Transform);
+        ui.pausePanel.settingsPanel = ui.settingsPanel;
+        ui.fps = BuildFrameCounter(world, canvas.Transform);
 
         var keys = canvas.SceneObject.AddComponent<KeyboardControls>();
         keys.controlPanel = ui.controlPanel;
@@ -44,7 +54,6 @@ public static class LevelUi
 
     // Race bars and coin counter: a dark glass panel so that white outlined text and the two
     // colours read over sky and terrain alike. None of it takes clicks, so the tap goes through.
-    private static readonly Color PanelColor = new(0.1f, 0.14f, 0.26f, 0.62f);
     private static readonly Color TrackColor = new(1f, 1f, 1f, 0.28f);
     private static readonly Color PlayerBlue = Color.FromHex("#2F86FF");
     private static readonly Color OpponentOrange = Color.FromHex("#FF8A1F");
@@ -117,7 +126,7 @@ public static class LevelUi
     /// <summary>The house panel, anchored at <paramref name="anchor"/> and hanging from the top.</summary>
     private static Image Panel(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var image = UiBuilder.CreateImage(world, name, parent, PanelColor);
+        var image = UiBuilder.CreateImage(world, name, parent, PanelParts.Glass);
         image.Picture = new RoundedPanelPicture();
         image.RaycastTarget = false;
         image.RectTransform!.Place(anchor, new Vector2(0.5f, 1f), position, size);
@@ -185,15 +194,36 @@ public static class LevelUi
         select.s_unselected = VehicleIcons.For(kind, selected: false);
         button.OnClick.AddListener(select.SelectedButton);
 
-        // The key that presses it, in a corner, for players at a keyboard.
-        var key = UiBuilder.CreateText(world, "Key", image.Transform, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40f);
+        // The key that presses it, in a corner, for players at a keyboard or a pad.
+        var key = UiBuilder.CreateText(world, "Key", image.Transform, ButtonKeys.Label(index, pad: false), 40f);
         key.Color = TextColor;
         key.OutlineWidth = 3f;
-        key.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(50f, 50f));
+        key.Alignment = UiAlignment.UpperLeft;
+        key.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(90f, 50f));
+        var label = image.SceneObject.AddComponent<ButtonKeyLabel>();
+        label.buttonImage = image;
+        label.label = key;
+        label.index = index;
         return select;
     }
 
-    private static (TapToStart, Button) BuildTapToStart(World world, Transform canvas)
+    /// <summary>The frame counter in the top left corner, above everything else.</summary>
+    private static Lumo_UI_FPS BuildFrameCounter(World world, Transform canvas)
+    {
+        var text = Label(world, "FPS", canvas, "", 32f);
+        text.Alignment = UiAlignment.UpperLeft;
+        text.OutlineWidth = 3f;
+        text.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(12f, -4f), new Vector2(300f, 44f));
+        var fps = text.SceneObject.AddComponent<Lumo_UI_FPS>();
+        fps.fpsDisplay = text;
+        text.Enabled = false;
+        return fps;
+    }
+
+    /// <summary>The middle of "TAP TO START", in units above the bottom edge.</summary>
+    public const float TapTextHeight = 420f;
+
+    private static (TapToStart, Button) BuildTapToStart(World world, Transform canvas, string levelName)
     {
         var root = UiBuilder.CreateElement(world, "Tap To Start", canvas);
         root.Stretch();
@@ -202,19 +232,38 @@ public static class LevelUi
         panel.SceneObject.GetComponent<RectTransform>()!.Stretch();
         var button = panel.SceneObject.AddComponent<Button>();
         button.TargetGraphic = panel;
+        // A pad's direction keys walk the small buttons of the screen; A taps to start anyway.
+        button.Navigable = false;
 
+        // Low on the screen, where the vehicle buttons will be: clear of both vehicles and of the
+        // opponent's name tag above them.
         var text = UiBuilder.CreateText(world, "Text", panel.Transform, "TAP TO START", 96f);
         text.Color = TextColor;
         text.OutlineWidth = 7f;
-        text.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(1000f, 160f));
+        text.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, TapTextHeight), new Vector2(1000f, 160f));
+
+        // Which level this is: its number (written when the level starts, from the saved progress)
+        // and the name its file gives it.
+        var number = UiBuilder.CreateText(world, "Level Number", panel.Transform, "", 84f);
+        number.Color = LevelNumberColor;
+        number.OutlineWidth = 6f;
+        number.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 420f), new Vector2(1000f, 120f));
+        var name = UiBuilder.CreateText(world, "Level Name", panel.Transform, levelName, 64f);
+        name.Color = TextColor;
+        name.OutlineWidth = 5f;
+        name.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 320f), new Vector2(1000f, 100f));
+        name.SceneObject.SetActive(levelName.Length > 0);
 
         // Before the race only, and drawn over the tap catcher so that its click is its own; it
-        // shows itself only to players who answered the consent question.
-        ManageDataButtonBuilder.Build(world, panel.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f));
+        // shows itself only to players who answered the consent question. The settings gear
+        // comes before it in the corner.
+        ManageDataButtonBuilder.Build(world, panel.Transform, new Vector2(0f, 1f), new Vector2(36f + SettingsPanelUi.GearSize.X + 24f, -90f));
 
         var tap = root.SceneObject.AddComponent<TapToStart>();
         tap.panel = panel.SceneObject;
         tap.textTransform = text.Transform;
+        tap.levelText = number;
+        tap.levelNameText = name;
         button.OnClick.AddListener(tap.STARTBUTTON);
         return (tap, button);
     }

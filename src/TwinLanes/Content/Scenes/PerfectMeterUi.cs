@@ -3,13 +3,14 @@ using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Rendering;
 using TwinLanes.Engine.UI;
 using TwinLanes.Finish;
+using TwinLanes.UI;
 
 namespace TwinLanes.Content.Scenes;
 
 /// <summary>
-/// The perfect meter on the right side of the screen: an upright bar of coloured steps under a dark
-/// cover that draws back one step per perfect change, the "x2" … marks beside it, and the judgement
-/// text in the middle of the screen.
+/// The perfect meter at the side of the screen (see <see cref="MeterSide"/>): an upright bar of
+/// coloured steps under a dark cover that draws back one step per perfect change, the "x2" … marks
+/// beside it, and the judgement text in the middle of the screen.
 /// </summary>
 public static class PerfectMeterUi
 {
@@ -41,7 +42,7 @@ public static class PerfectMeterUi
         var frame = UiBuilder.CreateImage(world, "Frame", panel.Transform, Color.White);
         frame.RaycastTarget = false;
         frame.Picture = new RoundedPanelPicture { CornerRadius = 28f, BorderWidth = 6f, BorderColor = Color.White };
-        frame.RectTransform!.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40f, 120f), MeterSize + new Vector2(28f, 28f));
+        frame.RectTransform!.SizeDelta = MeterSize + new Vector2(28f, 28f);
 
         var meter = UiBuilder.CreateElement(world, "Meter", frame.Transform);
         meter.Stretch(14f);
@@ -65,6 +66,10 @@ public static class PerfectMeterUi
         text.OutlineWidth = 7f;
         text.Color = Color.Clear;
         text.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 420f), new Vector2(1000f, 180f));
+
+        var side = holder.SceneObject.AddComponent<MeterSide>();
+        side.frame = frame.RectTransform;
+        side.lines = lines.Transform;
 
         var manager = holder.SceneObject.AddComponent<PerfectManager>();
         manager.perfectPanel = panel.SceneObject;
@@ -97,8 +102,7 @@ public static class PerfectMeterUi
 
         var label = UiBuilder.CreateText(world, "Text", root.Transform, "", 38f);
         label.OutlineWidth = 4f;
-        label.Alignment = UiAlignment.MiddleRight;
-        label.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(1f, 0.5f), new Vector2(-44f, 0f), new Vector2(110f, 50f));
+        label.RectTransform!.SizeDelta = new Vector2(110f, 50f);
 
         var divider = UiBuilder.CreateImage(world, "Divider", root.Transform, new Color(1f, 1f, 1f, 0.6f));
         divider.RaycastTarget = false;
@@ -117,7 +121,8 @@ public static class PerfectMeterUi
         barRect.SizeDelta = new Vector2(24f, 12f);
         var arrow = UiBuilder.CreateText(world, "Arrow", reached.Transform, "→", 40f);
         arrow.OutlineWidth = 3f;
-        arrow.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(40f, 50f));
+        arrow.RectTransform!.SizeDelta = new Vector2(40f, 50f);
+        // The meter places its marks for the side it stands on as they are made.
 
         var line = root.AddComponent<MeterLine>();
         line.panel = reached.SceneObject;

@@ -12,7 +12,8 @@ namespace TwinLanes.Content.Scenes;
 
 /// <summary>
 /// Both vehicles of a level: a template per offered kind (the model, its wheels and wings wired by
-/// their names), the look without a vehicle, and the opponent's name tag.
+/// their names), the look without a vehicle, and the opponent's name tag. Both carry every
+/// character of the shop in their seats, and seat the one the player has selected.
 /// </summary>
 public static class RacerBuilder
 {
@@ -20,22 +21,23 @@ public static class RacerBuilder
 
     public static RacerParts Build(World world, GameContent content, LevelDefinition level, TrackParts track)
     {
-        var rider = PlayerRider(content);
+        var riders = Riders(content);
+        var seats = new Seats(riders, content.Characters);
         var playerTemplates = Templates(level, kind => Catalogue(content, kind) is { } e ? CatalogueLooks.Skins(e) : DefaultSkins.Player(kind),
-            rider, kind => content.VehicleRecord(kind));
+            seats, kind => content.VehicleRecord(kind));
         var opponentTemplates = Templates(level, kind => Catalogue(content, kind) is { } e ? CatalogueLooks.OpponentSkins(e) : DefaultSkins.Opponent(kind),
-            RiderLooks.Opponent, _ => null);
+            seats, _ => null);
 
         ToolParts.IgnoreTrack(world);
         var player = VehicleBodyFactory.BuildPlayer(world, new Vector3(track.PlayerX, 0f, track.SpawnZ), playerTemplates);
-        DressNullLook(player, rider, DefaultSkins.Player(VehicleType.Null));
+        DressNullLook(player, seats, DefaultSkins.Player(VehicleType.Null));
         var opponent = VehicleBodyFactory.BuildOpponent(world, new Vector3(track.EnemyX, 0f, track.SpawnZ), opponentTemplates, level.EnemySpeedMultiple);
-        DressNullLook(opponent, RiderLooks.Opponent, DefaultSkins.Opponent(VehicleType.Null));
+        DressNullLook(opponent, seats, DefaultSkins.Opponent(VehicleType.Null));
         opponent.vehicleName = NameTag(world, opponent);
         return new RacerParts(player, opponent);
     }
 
-    private static VehicleTemplate[] Templates(LevelDefinition level, Func<VehicleType, IReadOnlyList<SkinLook>> skins, RiderLook rider, Func<VehicleType, VehicleData?> record)
+    private static VehicleTemplate[] Templates(LevelDefinition level, Func<VehicleType, IReadOnlyList<SkinLook>> skins, Seats seats, Func<VehicleType, VehicleData?> record)
     {
         var templates = new VehicleTemplate[level.OptimalTypes.Count];
         for (int i = 0; i < templates.Length; i++)
@@ -43,16 +45,17 @@ public static class RacerBuilder
             var kind = level.OptimalTypes[i];
             var kindSkins = skins(kind);
             var kindRecord = record(kind);
-            templates[i] = new VehicleTemplate(kind, new Template(kind.ToString(), root => BuildModel(root, kind, kindSkins, rider, kindRecord)));
+            templates[i] = new VehicleTemplate(kind, new Template(kind.ToString(), root => BuildModel(root, kind, kindSkins, seats, kindRecord)));
         }
         return templates;
     }
 
-    private static void BuildModel(SceneObject root, VehicleType kind, IReadOnlyList<SkinLook> skins, RiderLook rider, VehicleData? record)
+    private static void BuildModel(SceneObject root, VehicleType kind, IReadOnlyList<SkinLook> skins, Seats seats, VehicleData? record)
     {
         var world = root.World;
         var mesh = world.CreateObject("Mesh", root.Transform);
-        var info = VehicleModels.Build(mesh, kind, skins, rider);
+        var info = VehicleModels.Build(mesh, kind, skins, seats.Riders);
+        seats.Seat(mesh);
         var wheels = mesh.Transform.Find(VehicleObject.WheelsName);
         for (int i = 0; wheels is not null && i < wheels.ChildCount; i++)
         {
@@ -87,19 +90,29 @@ public static class RacerBuilder
         return null;
     }
 
-    /// <summary>The rider of the character the player has selected.</summary>
-    private static RiderLook PlayerRider(GameContent content)
+    /// <summary>Every character of the shop as a rider, in shop order.</summary>
+    internal static RiderLook[] Riders(GameContent content)
     {
         var characters = content.Records.Characters;
-        int index = Math.Clamp(content.Characters.data.characterSelectedIndex, 0, characters.Count - 1);
-        return CatalogueLooks.Rider(characters[index], index);
+        var riders = new RiderLook[characters.Count];
+        for (int i = 0; i < riders.Length; i++) riders[i] = CatalogueLooks.Rider(characters[i], i);
+        return riders;
     }
 
-    private static void DressNullLook(VehicleSystem vehicle, RiderLook rider, IReadOnlyList<SkinLook> skins)
+    private static void DressNullLook(VehicleSystem vehicle, Seats seats, IReadOnlyList<SkinLook> skins)
     {
         var nullObject = vehicle.GetVehicleObject(VehicleType.Null);
         if (nullObject?.mesh is null) return;
-        VehicleModels.Build(nullObject.mesh.SceneObject, VehicleType.Null, skins, rider);
+        VehicleModels.Build(nullObject.mesh.SceneObject, VehicleType.Null, skins, seats.Riders);
+        seats.Seat(nullObject.mesh.SceneObject);
+        // Its parts were not there when it woke.
+        nullObject.FindParts();
+    }
+
+    /// <summary>The characters every seat holds, and the record that says which one sits there.</summary>
+    private sealed record Seats(RiderLook[] Riders, CharacterData Characters)
+    {
+        public void Seat(SceneObject mesh) => RiderSeats.Seat(mesh, Characters);
     }
 
     private static VehicleName NameTag(World world, VehicleSystem opponent)

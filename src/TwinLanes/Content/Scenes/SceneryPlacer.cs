@@ -9,9 +9,10 @@ namespace TwinLanes.Content.Scenes;
 /// so that a level always looks the same and the race's seeded draws do not depend on the props.</summary>
 public static class SceneryPlacer
 {
-    public static void Build(World world, LevelDefinition level, float enemyX, float playerX)
+    /// <returns>The root that holds every prop.</returns>
+    public static SceneObject Build(World world, LevelDefinition level, float enemyX, float playerX)
     {
         var random = new GameRandom((ulong)level.Number * 7919UL + 17UL);
-        SceneryBuilder.Build(world, level.Scenery, level.Finish.End, enemyX - 2f, playerX + 2f, random);
+        return SceneryBuilder.Build(world, level.Scenery, level.Finish.End, enemyX - 2f, playerX + 2f, random);
     }
 }

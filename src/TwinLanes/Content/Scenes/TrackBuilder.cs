@@ -3,7 +3,9 @@ using TwinLanes.Content.Levels;
 using TwinLanes.Content.Terrain;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Rendering;
+using TwinLanes.Finish;
 using TwinLanes.Track;
+using TwinLanes.Track.Zones;
 
 namespace TwinLanes.Content.Scenes;
 
@@ -22,7 +24,8 @@ public static class TrackBuilder
 
     public static TrackParts Build(World world, LevelDefinition level)
     {
-        var parent = world.CreateObject("Track").Transform;
+        // The shops sink the whole track out of view by this object's name.
+        var parent = world.CreateObject(Shop.ShopStage.PlatformsName).Transform;
         float enemyX = PlayerX - level.LaneSpacing;
         float lane = LaneWidth(level.LaneSpacing);
         float middle = (PlayerX + enemyX) * 0.5f;
@@ -34,7 +37,7 @@ public static class TrackBuilder
         {
             var def = level.PlayerPlatforms[i];
             var platform = Place(world, parent, def, PlayerX, lane, PlatfromType.Road, $"Player Platform {i + 1}");
-            if (def.Perfect is { } zone) PerfectRoadBuilder.PlaceZone(world, platform, def, zone, lane);
+            if (def.Perfect is { } zone) WatchPerfectZone(platform, PerfectRoadBuilder.PlaceZone(world, platform, def, zone, lane));
             player.Add(platform);
         }
         var enemy = new List<Platform>();
@@ -60,12 +63,21 @@ public static class TrackBuilder
         for (int i = 0; i < rows.Length; i++) rows[i] = new PlatformData(def.Speeds[i].Kind, def.Speeds[i].Speed);
         var centre = new Vector3(x, 0f, def.Z + def.Length * 0.5f);
         var platform = PlatformFactory.Build(world, name, centre, width, def.Length, type, def.Best, rows, parent, thickness: Thickness);
+        platform.groundKind = TerrainGrounds.Of(def.Terrain);
         // The look runs from the platform's near edge; the platform itself sits at its middle.
         var look = world.CreateObject("Look", platform.Transform);
         look.Transform.LocalPosition = new Vector3(0f, 0f, -def.Length * 0.5f);
         TerrainLooks.Build(look, def.Terrain, def.Length, width, Thickness, signSide);
         ZoneBuilder.Build(world, platform, def, width, playerLane: !opponentLane);
         return platform;
+    }
+
+    /// <summary>The open air of a platform tips a player in the wrong kind nose down once it has
+    /// left the platform's perfect zone, so it watches that zone.</summary>
+    private static void WatchPerfectZone(Platform platform, PerfectCounter counter)
+    {
+        var sky = platform.SceneObject.GetComponentInChildren<SkyPhysic>();
+        if (sky is not null) sky.perfectCounter = counter;
     }
 
     /// <summary>Confetti over the finish line, switched on when the player wins there.</summary>

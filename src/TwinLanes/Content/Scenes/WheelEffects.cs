@@ -1,20 +1,22 @@
 using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Rendering;
+using TwinLanes.Track;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Content.Scenes;
 
 /// <summary>
-/// What the wheels throw up, by the best kind of the platform the player is on: dust on land,
-/// spray on water and snow, cut grass, sparks on rails, shavings on ice. Kinds without an entry
-/// show nothing.
+/// What the wheels throw up, by the ground they roll on: dust on dirt and fields, clods on mud,
+/// spray on water, snow on snow, cut grass, shavings on ice. Paved and railed ground has no entry
+/// and shows nothing.
 /// </summary>
 public static class WheelEffects
 {
     private static readonly Color Grass = Color.FromHex("#7BD65E");
     private static readonly Color Snow = Color.FromHex("#F3F7FA");
     private static readonly Color Ice = Color.FromHex("#DDF6FF");
+    private static readonly Color Mud = Color.FromHex("#5A3D24");
 
     private static WheelPhysic.WheelFXData[]? _datas;
 
@@ -22,23 +24,19 @@ public static class WheelEffects
 
     private static WheelPhysic.WheelFXData[] Build()
     {
-        var dust = Effect("Dust", Trail(ParticleSettings.Dust()));
-        var splash = Effect("Spray", Trail(ParticleSettings.Splash()));
-        var sparks = Effect("Sparks", Trail(ParticleSettings.Sparks()));
-        var grass = Effect("Cut Grass", Trail(Tinted(ParticleSettings.Dust(), Grass)));
-        var snow = Effect("Snow Spray", Trail(Tinted(ParticleSettings.Splash(), Snow)));
-        var ice = Effect("Ice Shavings", Trail(Tinted(ParticleSettings.Sparkle(), Ice)));
         return new[]
         {
-            Row(VehicleType.Motorcycle, dust), Row(VehicleType.SUV, dust), Row(VehicleType.ATV, dust),
-            Row(VehicleType.Formula1, dust), Row(VehicleType.Tractor, dust), Row(VehicleType.Glider, dust),
-            Row(VehicleType.SpeedBoat, splash), Row(VehicleType.Snowmobile, snow), Row(VehicleType.LawnMower, grass),
-            Row(VehicleType.Tram, sparks), Row(VehicleType.MineCart, sparks), Row(VehicleType.Zamboni, ice),
+            Row(GroundKind.Dirt, Effect("Dust", Trail(ParticleSettings.Dust()))),
+            Row(GroundKind.Mud, Effect("Mud Clods", Trail(Tinted(ParticleSettings.Dust(), Mud)))),
+            Row(GroundKind.Water, Effect("Spray", Trail(ParticleSettings.Splash()))),
+            Row(GroundKind.Snow, Effect("Snow Spray", Trail(Tinted(ParticleSettings.Splash(), Snow)))),
+            Row(GroundKind.Grass, Effect("Cut Grass", Trail(Tinted(ParticleSettings.Dust(), Grass)))),
+            Row(GroundKind.Ice, Effect("Ice Shavings", Trail(Tinted(ParticleSettings.Sparkle(), Ice)))),
         };
     }
 
-    private static WheelPhysic.WheelFXData Row(VehicleType kind, Template fx) =>
-        new() { className = kind.ToString(), vehicleType = kind, fx = fx };
+    private static WheelPhysic.WheelFXData Row(GroundKind ground, Template fx) =>
+        new() { className = ground.ToString(), groundKind = ground, fx = fx };
 
     /// <summary>A steady stream rather than a single burst: the effect shows for as long as the wheel rolls.</summary>
     private static ParticleSettings Trail(ParticleSettings s)

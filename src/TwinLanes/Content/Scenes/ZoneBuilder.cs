@@ -3,6 +3,7 @@ using TwinLanes.Content.Levels;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Physics;
 using TwinLanes.Engine.Rendering;
+using TwinLanes.Flow;
 using TwinLanes.Track;
 using TwinLanes.Track.Zones;
 
@@ -50,7 +51,7 @@ public static class ZoneBuilder
                     water.vehicleType = zone.Kind;
                     water.liftingForce = zone.LiftingForce;
                     water.waterShaprFX = Splash;
-                    Pit(world, parent, width, def.Length, zone.FailDepth);
+                    Pit(world, parent, width, def.Length, zone.FailDepth, LoseReason.FellInWater);
                     break;
                 }
                 case ZoneKind.Sky:
@@ -60,7 +61,7 @@ public static class ZoneBuilder
                         new Vector3(width, VolumeDepth + SkyTop, def.Length)).AddComponent<SkyPhysic>();
                     sky.vehicleType = zone.Kind;
                     sky.liftingForce = zone.LiftingForce;
-                    Pit(world, parent, width, def.Length, zone.FailDepth);
+                    Pit(world, parent, width, def.Length, zone.FailDepth, LoseReason.FellOffTrack);
                     break;
                 }
                 case ZoneKind.Updraft:
@@ -127,8 +128,8 @@ public static class ZoneBuilder
     /// volume is caught; and reaching well under the next platform, since a sunken vehicle keeps
     /// driving forward under the track.
     /// </summary>
-    private static void Pit(World world, Transform parent, float width, float length, float depth) =>
-        Volume(world, parent, "Fail Area", new Vector3(0f, -depth + 1f, 10f), new Vector3(width + 4f, 4f, length + 24f)).AddComponent<FailArea>();
+    private static void Pit(World world, Transform parent, float width, float length, float depth, LoseReason reason) =>
+        Volume(world, parent, "Fail Area", new Vector3(0f, -depth + 1f, 10f), new Vector3(width + 4f, 4f, length + 24f)).AddComponent<FailArea>().reason = reason;
 
     /// <summary>
     /// A pit under the whole track at the default depth, for whatever slips past the pits of the

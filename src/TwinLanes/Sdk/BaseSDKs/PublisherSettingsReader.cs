@@ -14,7 +14,7 @@ internal static class PublisherSettingsReader
     private static readonly string[] RootKeys = { "ads", "analytics", "social", "attribution" };
     private static readonly string[] AdsKeys = { "sdkKey", "bannerAdUnitId", "interstitialAdUnitId", "rewardedAdUnitId" };
     private static readonly string[] AnalyticsKeys = { "androidGameKey", "androidSecretKey", "iosGameKey", "iosSecretKey" };
-    private static readonly string[] SocialKeys = { "appName", "appId" };
+    private static readonly string[] SocialKeys = { "appName", "appId", "tiktokProfileUrl" };
     private static readonly string[] AttributionKeys = { "androidAppToken", "iosAppToken" };
 
     private static readonly ValueForm SdkKey = new("86 characters of letters, digits, '-' and '_'", 86, 86, IsKeyChar);
@@ -24,6 +24,8 @@ internal static class PublisherSettingsReader
     private static readonly ValueForm AppName = new("1 to 64 printable characters", 1, 64, c => !char.IsControl(c));
     private static readonly ValueForm AppId = new("10 to 20 decimal digits", 10, 20, char.IsAsciiDigit);
     private static readonly ValueForm AppToken = new("12 lowercase letters and digits", 12, 12, c => char.IsAsciiDigit(c) || char.IsAsciiLetterLower(c));
+    private static readonly ValueForm WebAddress = new("an absolute http or https address with a host, up to 2000 characters without spaces", 8, 2000,
+        c => !char.IsWhiteSpace(c) && !char.IsControl(c), IsWebAddress);
 
     public static PublisherAccountSettings Read(string path)
     {
@@ -55,13 +57,15 @@ internal static class PublisherSettingsReader
         string? iosSecret = Value(analytics, "iosSecretKey", Secret);
         string? appName = Value(social, "appName", AppName);
         string? appId = Value(social, "appId", AppId);
+        string? profile = Value(social, "tiktokProfileUrl", WebAddress);
         string? androidToken = Value(attribution, "androidAppToken", AppToken);
         string? iosToken = Value(attribution, "iosAppToken", AppToken);
 
         if (errors.Count > 0) return null;
         return new PublisherAccountSettings(
             new AppLovinSettings(sdkKey!, banner!, interstitial!, rewarded!),
-            new OrvellSDKSettings(androidGameKey!, androidSecret!, iosGameKey!, iosSecret!, appName!, appId!, androidToken!, iosToken!));
+            new OrvellSDKSettings(androidGameKey!, androidSecret!, iosGameKey!, iosSecret!, appName!, appId!, androidToken!, iosToken!),
+            profile!);
     }
 
     private static JsonObjectReader? Section(JsonObjectReader root, string key, string[] keys)
@@ -106,18 +110,23 @@ internal static class PublisherSettingsReader
 
     private static bool IsLowerHex(char c) => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f';
 
+    private static bool IsWebAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp) && uri.Host.Length > 0;
+
     private sealed class ValueForm
     {
         private readonly int _min;
         private readonly int _max;
         private readonly Func<char, bool> _allowed;
+        private readonly Func<string, bool>? _whole;
 
-        public ValueForm(string description, int min, int max, Func<char, bool> allowed)
+        public ValueForm(string description, int min, int max, Func<char, bool> allowed, Func<string, bool>? whole = null)
         {
             Description = description;
             _min = min;
             _max = max;
             _allowed = allowed;
+            _whole = whole;
         }
 
         public string Description { get; }
@@ -127,7 +136,7 @@ internal static class PublisherSettingsReader
             if (text.Length < _min || text.Length > _max) return false;
             foreach (char c in text)
                 if (!_allowed(c)) return false;
-            return true;
+            return _whole is null || _whole(text);
         }
     }
 }

@@ -1,3 +1,4 @@
+using TwinLanes.Audio;
 using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Physics;
@@ -31,6 +32,7 @@ public sealed class FrictionPhysic : Behaviour
         var body = collision.Rigidbody;
         if (body is null || !(body.Velocity.Length() > MinSpeed)) return;
         GameContext.Haptics.Play(HapticType.Selection);
+        GameAudio.Of(World).Sustain(GameSound.Sparks);
         if (frictionFX is null || collision.ContactCount == 0) return;
         _effects ??= new EffectPool(World, frictionFX, EffectSeconds, 1);
         _effects.Show(collision.GetContact(0).Point);

@@ -1,6 +1,7 @@
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Mathematics;
 using TwinLanes.Engine.Physics;
+using TwinLanes.Finish;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Track.Zones;
@@ -18,7 +19,8 @@ public sealed class SkyPhysic : Behaviour
 
     public VehicleType vehicleType = VehicleType.Glider;
     public float liftingForce;
-    public IPlayerExitFlag? perfectCounter;
+    /// <summary>The perfect zone of the same platform; without one (the opponent's lane) nobody is tipped.</summary>
+    public PerfectCounter? perfectCounter;
 
     protected override void OnTriggerStay(Collider other)
     {

@@ -1,3 +1,4 @@
+using TwinLanes.Audio;
 using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Physics;
@@ -35,6 +36,7 @@ public sealed class WaterPhysic : Behaviour
         var obj = other.SceneObject;
         if (obj.Layer != Layers.Vehicle || !ZoneContact.IsPlayer(obj)) return;
         GameContext.Haptics.Play(HapticType.Selection);
+        GameAudio.Of(World).Play(GameSound.Splash);
         if (waterShaprFX is null) return;
         Vector3 at = obj.Transform.Position;
         _splashes ??= new EffectPool(World, waterShaprFX, SplashSeconds, 1);

@@ -55,7 +55,7 @@ public sealed class VehicleModelTests : IDisposable
         if (wing is not null) Assert.Equal(new[] { "Left Wing", "Right Wing" }, ModelMeasure.ChildNames(wing.SceneObject));
 
         var rider = mesh.Transform.Find("Rider")!;
-        Assert.NotNull(rider.SceneObject.GetComponent<MeshRenderer>());
+        Assert.NotNull(rider.Find("Character 0")!.SceneObject.GetComponent<MeshRenderer>());
         Assert.Equal(info.SeatPosition, rider.LocalPosition);
     }
 
@@ -179,16 +179,21 @@ public sealed class VehicleModelTests : IDisposable
     }
 
     [Fact]
-    public void Dressing_the_rider_repaints_the_figure_in_the_new_character()
+    public void The_seat_holds_a_figure_per_character_in_its_colours_and_shows_the_first()
     {
-        var (mesh, _) = Build(VehicleType.Motorcycle, DefaultSkins.Player(VehicleType.Motorcycle));
-        var rider = mesh.Transform.Find("Rider")!.SceneObject.GetComponent<MeshRenderer>()!;
-        Assert.Contains(rider.Model!.Parts, p => p.Color == RiderLooks.Player.Body);
+        var mesh = _world.CreateObject("mesh");
+        var riders = new[] { RiderLooks.Player, RiderLooks.Rusty, RiderLooks.Moss };
+        VehicleModels.Build(mesh, VehicleType.Motorcycle, DefaultSkins.Player(VehicleType.Motorcycle), riders);
 
-        VehicleModels.DressRider(mesh, VehicleType.Motorcycle, RiderLooks.Rusty);
-
-        Assert.Contains(rider.Model!.Parts, p => p.Color == RiderLooks.Rusty.Hat);
-        Assert.DoesNotContain(rider.Model!.Parts, p => p.Color == RiderLooks.Player.Body);
+        var seat = mesh.Transform.Find("Rider")!;
+        Assert.Equal(riders.Length, seat.ChildCount);
+        for (int i = 0; i < riders.Length; i++)
+        {
+            var figure = seat.GetChild(i).SceneObject;
+            Assert.Equal("Character " + i, figure.Name);
+            Assert.Equal(i == 0, figure.ActiveSelf);
+            Assert.Contains(figure.GetComponent<MeshRenderer>()!.Model!.Parts, p => p.Color == riders[i].Hat);
+        }
     }
 
     [Fact]

@@ -62,6 +62,8 @@ public sealed class ScriptedAdNetwork : IAdNetwork
         Calls.Add("SetHasUserConsent " + hasUserConsent);
     }
 
+    public void ShowMediationDebugger() => Calls.Add("ShowMediationDebugger");
+
     public void CreateBanner(string adUnitId, BannerPosition position) => Calls.Add($"CreateBanner {adUnitId} {position}");
 
     public void SetBannerExtraParameter(string adUnitId, string key, string value) =>
@@ -85,6 +87,15 @@ public sealed class ScriptedAdNetwork : IAdNetwork
     public bool IsRewardedAdReady(string adUnitId) => ReadyUnits.Contains(adUnitId);
 
     public void ShowRewardedAd(string adUnitId) => Calls.Add("ShowRewardedAd " + adUnitId);
+
+    /// <summary>The reward text the last rewarded show carried; null when it carried none.</summary>
+    public string? LastRewardText { get; private set; }
+
+    public void ShowRewardedAd(string adUnitId, string? rewardText)
+    {
+        LastRewardText = rewardText;
+        ShowRewardedAd(adUnitId);
+    }
 
     // ---- events a test raises -------------------------------------------------------------------
 

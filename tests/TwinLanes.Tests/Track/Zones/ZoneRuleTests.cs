@@ -203,4 +203,30 @@ public sealed class ZoneRuleTests
         if (player) Assert.True(highest < -8f);
         else Assert.InRange(highest, -0.5f, 0.01f); // 10 above the area, then falling again
     }
+
+    public enum Decided { No, Won, Lost, LostThenRescued }
+
+    [Theory]
+    [InlineData(Decided.No, 1)]
+    [InlineData(Decided.Won, 0)]
+    [InlineData(Decided.Lost, 0)]
+    [InlineData(Decided.LostThenRescued, 1)]
+    public void A_fall_loses_only_a_race_that_is_not_decided_yet(Decided before, int losses)
+    {
+        using var rig = new RaceRig(Offered);
+        var vehicle = rig.Player(new Vector3(0f, 5f, 0f));
+        vehicle.rb.IsKinematic = true;
+        Zone<FailArea>(rig, new Vector3(0f, -10f, 0f), new Vector3(6f, 2f, 10f));
+        rig.SetUp();
+        if (before == Decided.Won) EventManager.LevelManagerWin.Raise();
+        if (before is Decided.Lost or Decided.LostThenRescued) EventManager.LevelManagerLose.Raise();
+        if (before == Decided.LostThenRescued) EventManager.ContinuousGame.Raise();
+        using var bus = new BusLog();
+
+        vehicle.Transform.Position = new Vector3(0f, -10.5f, 0f);
+        rig.Run(2);
+
+        Assert.Equal(losses, bus.Count("Lose"));
+    }
 }
+
