@@ -14,7 +14,8 @@ namespace TwinLanes.Bench.Crowd;
 /// `crowd-cost [--level N] [--rounds R]`, in a window (under a virtual display: `xvfb-run -a`):
 /// waits at the level's start screen, where the start crowd is in view, then shows and hides the
 /// crowd in turns of two seconds and prints the median drawing time of a frame with and without
-/// it, and the crowd's share of the frame's drawing time.
+/// it, and the crowd's share of the frame's drawing time: from those medians, and as the median of
+/// each round's share of its own pair of turns.
 /// </summary>
 public static class CrowdCost
 {
@@ -54,13 +55,18 @@ public static class CrowdCost
         world.Scenes.LoadSceneNow(GameScenes.Loading);
         int code = host.Run();
         if (code != WindowHost.ExitOk || with.Count == 0 || without.Count == 0) return code == 0 ? 1 : code;
+        // Each round's share from its own two phases, two seconds apart, so that a machine whose
+        // speed drifts over the run moves both sides of a share alike.
+        var shares = new List<double>();
+        for (int i = 0; i < Math.Min(with.Count, without.Count); i++) shares.Add((with[i] - without[i]) / with[i] * 100);
+        shares.Sort();
         with.Sort();
         without.Sort();
         double a = with[with.Count / 2], b = without[without.Count / 2];
         int figures = world.FindFirst<TwinLanes.Crowd.Crowd>()?.spectators.Count ?? 0;
         var (parts, triangles, calls) = InView(world);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level={level} spectators={figures} inView={parts} parts, {triangles} triangles in {calls} draws drawWith={a:F3}ms drawWithout={b:F3}ms crowdShare={(a - b) / a * 100:F1}% of the frame's drawing"));
+            $"level={level} spectators={figures} inView={parts} parts, {triangles} triangles in {calls} draws drawWith={a:F3}ms drawWithout={b:F3}ms crowdShare={(a - b) / a * 100:F1}% of the frame's drawing, {shares[shares.Count / 2]:F1}% as the median of the rounds' own shares"));
         return 0;
     }
 
