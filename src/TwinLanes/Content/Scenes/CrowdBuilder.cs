@@ -105,6 +105,10 @@ public static class CrowdBuilder
 
     private const int LookCount = 4;
 
+    /// <summary>Sides of a head or a hat: a figure a few pixels wide shows no more, and each side
+    /// is triangles the crowd pays for every frame.</summary>
+    private const int RoundSides = 5;
+
     /// <summary>The body, head and arm models of one look in one set of colours.</summary>
     private sealed record LookModels(Model3D Body, Model3D Head, Model3D LeftArm, Model3D RightArm, float Height);
 
@@ -117,17 +121,17 @@ public static class CrowdBuilder
         var body = new Model3D("Spectator Body")
             .Add(Shape.Box(width * 0.8f, legs, 0.24f), new Vector3(0f, legs * 0.5f, 0f), Trousers)
             .Add(Shape.Box(width, torso, 0.3f), new Vector3(0f, legs + torso * 0.5f, 0f), shirt);
-        var head = new Model3D("Spectator Head").Add(Shape.Sphere(0.2f, 6), new Vector3(0f, 0.2f, 0f), skin);
+        var head = new Model3D("Spectator Head").Add(Shape.Sphere(0.2f, RoundSides), new Vector3(0f, 0.2f, 0f), skin);
         switch (look)
         {
             case 0:
-                head.Add(Shape.Cylinder(0.21f, 0.14f, 6), new Vector3(0f, 0.35f, 0.04f), shirt);
+                head.Add(Shape.Cylinder(0.21f, 0.14f, RoundSides), new Vector3(0f, 0.35f, 0.04f), shirt);
                 break;
             case 1:
-                head.Add(Shape.Cone(0.22f, 0.36f, 6), new Vector3(0f, 0.42f, 0f), Shirts[(Array.IndexOf(Shirts, shirt) + 4) % Shirts.Length]);
+                head.Add(Shape.Cone(0.22f, 0.36f, RoundSides), new Vector3(0f, 0.42f, 0f), Shirts[(Array.IndexOf(Shirts, shirt) + 4) % Shirts.Length]);
                 break;
             case 3:
-                head.Add(Shape.Cone(0.36f, 0.34f, 6, 0.5f), new Vector3(0f, 0.42f, 0f), Trousers);
+                head.Add(Shape.Cone(0.36f, 0.34f, RoundSides, 0.5f), new Vector3(0f, 0.42f, 0f), Trousers);
                 break;
         }
         var arm = Shape.Box(0.13f, 0.58f * tall, 0.13f);
