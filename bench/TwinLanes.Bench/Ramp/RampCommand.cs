@@ -6,10 +6,12 @@ using TwinLanes.Vehicles;
 namespace TwinLanes.Bench.Ramp;
 
 /// <summary>
-/// `ramp [--seeds N] [--from A] [--to B]`: races every level (or levels A to B) headless with the
-/// bots, N seeds each (3 unless given), and prints the difficulty ramp: the opponent's reaction
-/// delay, the optimal bot's smallest winning margin, and how the late, wrong and idle bots fare,
-/// with the earliest moment a race was lost.
+/// `ramp [--seeds N] [--from A] [--to B] [--margins]`: races every level (or levels A to B)
+/// headless with the bots, N seeds each (3 unless given), and prints the difficulty ramp: the
+/// opponent's reaction delay, the optimal bot's winning margins (least..most, or with --margins
+/// each seed's), and how the late, wrong and idle bots fare, with the earliest moment a race was
+/// lost; then whether the ramp the levels keep holds on every seed (<see cref="RampRules"/>).
+/// Exit code 1 when it does not.
 /// </summary>
 public static class RampCommand
 {
@@ -21,6 +23,8 @@ public static class RampCommand
         var levels = RaceDriver.Levels();
         int from = IntOption(args, "--from") ?? levels[0];
         int to = IntOption(args, "--to") ?? levels[^1];
+        bool eachSeed = Array.IndexOf(args, "--margins") >= 0;
+        var races = new Dictionary<(int Level, AutoplayMode Mode), List<RaceOutcome>>();
 
         Console.WriteLine($"{"level",5} {"delay",6} {"optimal",-22} {"late",-22} {"wrong",-22} {"none",-22}");
         foreach (int level in levels)
@@ -28,12 +32,24 @@ public static class RampCommand
             if (level < from || level > to) continue;
             var line = new System.Text.StringBuilder();
             line.Append(Invariant($"{level,5} {AIVehicleController.MindAt(level),5:F3}s"));
-            line.Append(' ').Append(Describe(Race(level, AutoplayMode.Optimal, seeds), margin: true));
-            foreach (var mode in Losers) line.Append(' ').Append(Describe(Race(level, mode, seeds), margin: false));
+            var optimal = races[(level, AutoplayMode.Optimal)] = Race(level, AutoplayMode.Optimal, seeds);
+            line.Append(' ').Append(eachSeed ? Margins(optimal) : Describe(optimal, margin: true));
+            foreach (var mode in Losers) line.Append(' ').Append(Describe(races[(level, mode)] = Race(level, mode, seeds), margin: false));
             Console.WriteLine(line.ToString());
         }
         Console.WriteLine("optimal: wins/seeds and its margins, least..most (s); others: wins/seeds, or the earliest loss (s from the tap)");
-        return 0;
+        Console.WriteLine($"mean optimal margin: {RampRules.Trend(races)}");
+        var faults = RampRules.Check(races);
+        foreach (var fault in faults) Console.WriteLine(fault);
+        Console.WriteLine(faults.Count == 0 ? $"the ramp holds on every seed of levels {from} to {to}" : $"{faults.Count} faults in the ramp");
+        return faults.Count == 0 ? 0 : 1;
+    }
+
+    private static string Margins(List<RaceOutcome> outcomes)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var o in outcomes) text.Append(o.Won ? Invariant($"{o.Margin:F1} ") : "lost ");
+        return Invariant($"{text.ToString().TrimEnd(),-22}");
     }
 
     private static List<RaceOutcome> Race(int level, AutoplayMode mode, int seeds)

@@ -8,7 +8,7 @@ namespace TwinLanes.Bench.Window;
 
 /// <summary>
 /// A bare raylib loop that draws one recorded frame of the game's window over and over: the sky,
-/// the frame's own draw list (meshes under the game's lit shader, see-through ones, particle
+/// the frame's own draw list (meshes under the game's lit shader, batches, see-through ones, particle
 /// squares, 3D labels) and the interface's paint calls, with nothing of the world behind it. It
 /// opens its window with the flags it is given, so that it can be set up as the game's was.
 /// </summary>
@@ -28,6 +28,7 @@ internal static class BareFrameLoop
         var font = FontAtlas.Load(FontLocator.Find(null), FontCodepoints.Build());
         var painter = new RaylibPainter(font);
         var meshes = new MeshCache();
+        var batches = new BatchMeshPool();
         var shader = new LitShader();
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -42,7 +43,7 @@ internal static class BareFrameLoop
                 for (int f = 0; f < warmUp + frames && !Raylib.WindowShouldClose(); f++)
                 {
                     Raylib.BeginDrawing();
-                    Draw(frame, meshes, shader, ref material, font, painter);
+                    Draw(frame, meshes, batches, shader, ref material, font, painter);
                     Raylib.EndDrawing();
                     long now = Stopwatch.GetTimestamp();
                     if (f >= warmUp) periods.Add((now - last) * 1000.0 / Stopwatch.Frequency);
@@ -54,6 +55,7 @@ internal static class BareFrameLoop
         finally
         {
             meshes.Dispose();
+            batches.Dispose();
             Raylib.UnloadMaterial(material);
             font.Dispose();
             Raylib.CloseWindow();
@@ -61,21 +63,28 @@ internal static class BareFrameLoop
         return results;
     }
 
-    private static void Draw(FrameRecording frame, MeshCache meshes, LitShader shader, ref Raylib_cs.Material material, FontAtlas font, RaylibPainter painter)
+    private static void Draw(FrameRecording frame, MeshCache meshes, BatchMeshPool batches, LitShader shader, ref Raylib_cs.Material material, FontAtlas font, RaylibPainter painter)
     {
         Raylib.ClearBackground(RaylibColors.From(frame.SkyHorizon));
         Raylib.DrawRectangleGradientV(0, 0, frame.Width, (int)MathF.Ceiling(frame.Horizon), RaylibColors.From(frame.SkyTop), RaylibColors.From(frame.SkyHorizon));
-        if (frame.HasCamera) Draw3D(frame, meshes, shader, ref material, font);
+        if (frame.HasCamera) Draw3D(frame, meshes, batches, shader, ref material, font);
         foreach (var call in frame.Paint) Replay(call, painter);
         painter.EndFrame();
     }
 
-    private static void Draw3D(FrameRecording frame, MeshCache meshes, LitShader shader, ref Raylib_cs.Material material, FontAtlas font)
+    private static unsafe void Draw3D(FrameRecording frame, MeshCache meshes, BatchMeshPool batches, LitShader shader, ref Raylib_cs.Material material, FontAtlas font)
     {
         SceneRenderer.Begin3D(frame.View, frame.Projection);
         shader.BeginFrame(frame.LightDirection, frame.LightColor, frame.LightIntensity, frame.Ambient, frame.Eye, frame.Settings);
 
         foreach (var item in frame.Opaque) DrawMesh(item, meshes, shader, ref material);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        for (int i = 0; i < frame.Batches.Count; i++)
+        {
+            var b = frame.Batches[i];
+            shader.SetEmission(b.Emission);
+            Raylib.DrawMesh(batches.Fill(i, b.Positions, b.Normals, b.Colors, b.Indices), material, Matrix4x4.Identity);
+        }
         Rlgl.DisableDepthMask();
         foreach (var item in frame.Transparent) DrawMesh(item, meshes, shader, ref material);
 

@@ -15,6 +15,7 @@ public sealed class DrawList
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _transparent = new DrawItem[32];
     private (TextLabel3D Label, float Depth)[] _labels = new (TextLabel3D, float)[16];
+    private MeshBatch[] _batches = new MeshBatch[4];
 
     public int OpaqueCount { get; private set; }
 
@@ -22,7 +23,10 @@ public sealed class DrawList
 
     public int LabelCount { get; private set; }
 
-    /// <summary>Primitives left out because they lay outside the camera's view.</summary>
+    /// <summary>Batches with something in view, each posed and drawn whole in one call.</summary>
+    public int BatchCount { get; private set; }
+
+    /// <summary>Primitives, labels and batch members left out because they lay outside the camera's view.</summary>
     public int CulledCount { get; internal set; }
 
     public int Count => OpaqueCount + TransparentCount;
@@ -33,15 +37,19 @@ public sealed class DrawList
 
     public TextLabel3D GetLabel(int index) => _labels[CheckIndex(index, LabelCount)].Label;
 
+    public MeshBatch GetBatch(int index) => _batches[CheckIndex(index, BatchCount)];
+
     public void Clear()
     {
         // References are dropped so that a destroyed object is not kept alive by last frame's list.
         Array.Clear(_opaque, 0, OpaqueCount);
         Array.Clear(_transparent, 0, TransparentCount);
         Array.Clear(_labels, 0, LabelCount);
+        Array.Clear(_batches, 0, BatchCount);
         OpaqueCount = 0;
         TransparentCount = 0;
         LabelCount = 0;
+        BatchCount = 0;
         CulledCount = 0;
     }
 
@@ -63,6 +71,12 @@ public sealed class DrawList
     {
         if (LabelCount == _labels.Length) Array.Resize(ref _labels, _labels.Length * 2);
         _labels[LabelCount++] = (label, depth);
+    }
+
+    internal void AddBatch(MeshBatch batch)
+    {
+        if (BatchCount == _batches.Length) Array.Resize(ref _batches, _batches.Length * 2);
+        _batches[BatchCount++] = batch;
     }
 
     /// <summary>See-through surfaces and labels blend over what is behind them, so the far ones go first.</summary>

@@ -4,7 +4,7 @@ namespace TwinLanes.Engine.Rendering;
 
 /// <summary>
 /// Everything one frame of the window drew, as plain data: the sky, the camera and the light, the
-/// meshes with their places and colours, the particle squares, the 3D labels and the interface's
+/// meshes with their places and colours, the batches' posed streams, the particle squares, the 3D labels and the interface's
 /// paint calls. A bare raylib loop can draw it again without the world (the benchmarks compare the
 /// window with such a loop), and nothing in it refers to a scene object.
 /// </summary>
@@ -44,6 +44,9 @@ internal sealed class FrameRecording
     public RenderSettings Settings { get; init; } = new();
 
     public List<RecordedMesh> Opaque { get; } = new();
+
+    /// <summary>The chunks of the batches, drawn after the opaque meshes.</summary>
+    public List<RecordedBatch> Batches { get; } = new();
 
     /// <summary>See-through meshes, far to near, as they were drawn.</summary>
     public List<RecordedMesh> Transparent { get; } = new();

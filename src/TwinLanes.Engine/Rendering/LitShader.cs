@@ -14,13 +14,16 @@ internal sealed class LitShader
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -31,6 +34,7 @@ internal sealed class LitShader
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -42,15 +46,17 @@ internal sealed class LitShader
         out vec4 finalColor;
         void main()
         {
+            // A mesh's own colours (white for the shapes' meshes) tint the material's.
+            vec4 base = colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -lightDirection), 0.0);
             // Faces turned to the sky get the full ambient, faces turned down a darker share.
             vec3 ambient = ambientColor * mix(0.55, 1.0, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * sun);
-            vec3 color = mix(lit, colDiffuse.rgb, emission);
+            vec3 lit = base.rgb * (ambient + lightColor * sun);
+            vec3 color = mix(lit, base.rgb, emission);
             float distanceToEye = length(fragPosition - viewPosition);
             float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;
 

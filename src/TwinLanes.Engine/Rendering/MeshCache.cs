@@ -30,10 +30,13 @@ internal sealed class MeshCache : IDisposable
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
+        mesh.AllocColors();
         mesh.AllocIndices();
         Span<Vector3> positions = mesh.VerticesAs<Vector3>();
         Span<Vector3> normals = mesh.NormalsAs<Vector3>();
         Span<Vector2> uvs = mesh.TexCoordsAs<Vector2>();
+        // White corners: the lit shader multiplies the material's colour by a mesh's own.
+        mesh.ColorsAs<uint>().Fill(uint.MaxValue);
         Span<ushort> indices = mesh.IndicesAs<ushort>();
         for (int i = 0; i < data.VertexCount; i++)
         {

@@ -13,7 +13,17 @@ public sealed class MeshData
         Positions = positions;
         Normals = normals;
         Indices = indices;
+        PositionArray = positions;
+        NormalArray = normals;
+        IndexArray = indices;
     }
+
+    // The arrays behind the lists, for the loops that pose batches each frame.
+    internal Vector3[] PositionArray { get; }
+
+    internal Vector3[] NormalArray { get; }
+
+    internal ushort[] IndexArray { get; }
 
     public IReadOnlyList<Vector3> Positions { get; }
 

@@ -12,7 +12,9 @@ public sealed class RenderSystem : IWorldSystem
 {
     private static readonly Func<World, RenderSystem> Create = w => new RenderSystem(w);
 
-    private readonly List<MeshRenderer> _renderers = new(256);
+    private readonly RendererList _renderers = new(256);
+    private readonly List<MeshBatch> _batches = new(4);
+    private readonly UnitMeshes _unitMeshes = new();
     private readonly List<TextLabel3D> _labels = new(16);
     private readonly List<Camera> _cameras = new(2);
     private readonly List<Light> _lights = new(1);
@@ -24,7 +26,10 @@ public sealed class RenderSystem : IWorldSystem
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>Live renderers drawn one by one (members of a batch are counted by their batch).</summary>
     public int RendererCount => _renderers.Count;
+
+    public int BatchCount => _batches.Count;
 
     public int LabelCount => _labels.Count;
 
@@ -115,6 +120,13 @@ public sealed class RenderSystem : IWorldSystem
         }
 
         Vector3 eye = camera.Transform.Position;
+        for (int b = 0; b < _batches.Count; b++)
+        {
+            var batch = _batches[b];
+            culled += batch.Pose(frustum, eye, _unitMeshes);
+            if (batch.VertexCount > 0) list.AddBatch(batch);
+        }
+
         // Labels take no fog: one the fog has swallowed whole is left out, as the meshes around it are gone too.
         float fogged = Settings.FogEnabled ? Settings.FogEnd : float.PositiveInfinity;
         for (int i = 0; i < _labels.Count; i++)
@@ -141,25 +153,13 @@ public sealed class RenderSystem : IWorldSystem
         list.Sort();
     }
 
-    internal void Add(MeshRenderer renderer)
-    {
-        if (renderer.SystemSlot >= 0) return;
-        renderer.SystemSlot = _renderers.Count;
-        _renderers.Add(renderer);
-    }
+    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
-    internal void Remove(MeshRenderer renderer)
-    {
-        int slot = renderer.SystemSlot;
-        if (slot < 0) return;
-        // Swap with the last: opaque drawing does not depend on order and removal stays O(1).
-        int last = _renderers.Count - 1;
-        var moved = _renderers[last];
-        _renderers[slot] = moved;
-        moved.SystemSlot = slot;
-        _renderers.RemoveAt(last);
-        renderer.SystemSlot = -1;
-    }
+    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+
+    internal void Add(MeshBatch batch) => AddOnce(_batches, batch);
+
+    internal void Remove(MeshBatch batch) => _batches.Remove(batch);
 
     internal void Add(TextLabel3D label) => AddOnce(_labels, label);
 
@@ -180,5 +180,5 @@ public sealed class RenderSystem : IWorldSystem
 
     private static float Depth(Vector3 world, in Matrix4x4 view) => world.X * view.M13 + world.Y * view.M23 + world.Z * view.M33 + view.M43;
 
-    private static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+    internal static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
 }

@@ -15,6 +15,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
 
     private readonly MeshCache _meshes = new();
+    private readonly BatchMeshPool _batchMeshes = new();
     private readonly LitShader _shader;
     private readonly DrawList _list = new();
     private readonly RenderSettings _defaults = new();
@@ -76,6 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Painter.Snapshots = null;
         _snapshots.Dispose();
         _meshes.Dispose();
+        _batchMeshes.Dispose();
         // The material owns the lit shader from here on and unloads it with itself.
         Raylib.UnloadMaterial(_material);
     }
@@ -115,6 +117,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.BeginFrame(direction, color, intensity, ambient, camera.Transform.Position, settings);
 
         for (int i = 0; i < _list.OpaqueCount; i++) DrawItem(in _list.GetOpaque(i));
+        int chunks = 0;
+        for (int i = 0; i < _list.BatchCount; i++) chunks = DrawBatch(chunks, _list.GetBatch(i));
         if (_list.TransparentCount > 0)
         {
             Rlgl.DisableDepthMask();
@@ -167,6 +171,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>Draws each chunk of a batch with the next mesh of the pool; returns the next free slot.</summary>
+    private int DrawBatch(int slot, MeshBatch batch)
+    {
+        // The stream is already in world space and carries its own colours.
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        _shader.SetEmission(batch.Emission);
+        for (int c = 0; c < batch.ChunkCount; c++)
+        {
+            Mesh mesh = _batchMeshes.Fill(slot++, batch, batch.GetChunk(c));
+            Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        }
+        return slot;
+    }
+
     /// <summary>The scene's live light, or the settings' sun when there is none.</summary>
     private static (Vector3 Direction, Color Color, float Intensity, Color Ambient) Sun(RenderSystem system, RenderSettings settings)
     {
@@ -200,6 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             system!.BuildDrawList(camera!, _list);
             for (int i = 0; i < _list.OpaqueCount; i++) frame.Opaque.Add(Recorded(_list.GetOpaque(i)));
+            for (int i = 0; i < _list.BatchCount; i++) Record(_list.GetBatch(i), frame.Batches);
             for (int i = 0; i < _list.TransparentCount; i++) frame.Transparent.Add(Recorded(_list.GetTransparent(i)));
             if (world.GetSystem<ParticleSystem>() is { } particles)
             {
@@ -220,6 +239,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < system.OverlayCount; i++) system.GetOverlay(i).DrawOverlay(recorder);
         frame.Paint.AddRange(recorder.Calls);
         return frame;
+    }
+
+    private static void Record(MeshBatch batch, List<RecordedBatch> into)
+    {
+        for (int c = 0; c < batch.ChunkCount; c++)
+        {
+            var chunk = batch.GetChunk(c);
+            into.Add(new RecordedBatch(
+                batch.Positions.Slice(chunk.FirstCorner, chunk.CornerCount).ToArray(), batch.Normals.Slice(chunk.FirstCorner, chunk.CornerCount).ToArray(),
+                batch.Colors.Slice(chunk.FirstCorner, chunk.CornerCount).ToArray(), batch.Indices.Slice(chunk.FirstIndex, chunk.IndexCount).ToArray(), batch.Emission));
+        }
     }
 
     private static RecordedMesh Recorded(in DrawItem item) => new(item.Shape.MeshKey, item.World, item.Color, item.Emission);

@@ -9,7 +9,8 @@ namespace TwinLanes.Crowd;
 /// The spectators of a level scene, with the generator their looks, tempos and reactions are drawn
 /// from. It is seeded from the run's seed and the level, like the scenery's, so a crowd of any
 /// size leaves the race's own draws (the opponent's wrong picks) as they were. A stand far from
-/// the camera is put away: its figures would be specks that still cost a draw per part.
+/// the camera is put away: its figures would be specks that still cost their triangles and
+/// their animation.
 /// </summary>
 public sealed class Crowd : Behaviour
 {
@@ -21,7 +22,7 @@ public sealed class Crowd : Behaviour
     public List<Spectator> spectators = new();
 
     /// <summary>The stands at the start and at the finish.</summary>
-    public List<SceneObject> ends = new();
+    public List<SpectatorStand> ends = new();
 
     protected override void LateUpdate()
     {
@@ -30,8 +31,7 @@ public sealed class Crowd : Behaviour
         Vector3 eye = camera.Transform.Position;
         for (int i = 0; i < ends.Count; i++)
         {
-            bool near = Vector3.Distance(eye, ends[i].Transform.Position) < ShowWithin;
-            if (ends[i].ActiveSelf != near) ends[i].SetActive(near);
+            ends[i].Show(Vector3.Distance(eye, ends[i].Transform.Position) < ShowWithin);
         }
     }
 }

@@ -59,12 +59,7 @@ public sealed class DrawListTests
         var model = new Model3D("Cart")
             .Add(Shape.Box(2f, 1f, 4f), new Vector3(0f, 0.5f, 0f), Color.White)
             .Add(Shape.Cylinder(0.5f, 0.2f), new Vector3(1f, 0f, 1f), new Vector3(0f, 0f, 90f), red);
-        var obj = t.World.CreateObject("Cart");
-        obj.Transform.Position = new Vector3(0f, 0f, 10f);
-        obj.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Model = model;
-        renderer.Material.Color = new Color(0.5f, 0.5f, 0.5f);
+        t.AddModel(model, new Vector3(0f, 0f, 10f), new Vector3(0f, 90f, 0f), new Color(0.5f, 0.5f, 0.5f));
 
         var list = t.Draw();
         Assert.Equal(2, list.Count);
@@ -123,10 +118,21 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void Building_the_draw_list_and_moving_particles_allocate_nothing_once_warm()
+    public void Building_the_draw_list_posing_a_batch_and_moving_particles_allocate_nothing_once_warm()
     {
         using var t = new RenderTestWorld();
         for (int i = 0; i < 50; i++) t.AddShape($"tile {i}", Shape.Box(2f, 0.2f, 2f), new Vector3(i % 2 * 2f, 0f, i * 2f));
+        var batch = t.World.CreateObject("Stand").AddComponent<MeshBatch>();
+        var figure = new Model3D("Figure").Add(Shape.Box(0.5f, 1f, 0.3f), new Vector3(0f, 0.5f, 0f), Color.Red)
+            .Add(Shape.Sphere(0.2f, 6), new Vector3(0f, 1.2f, 0f), Color.White);
+        var waving = new List<MeshRenderer>();
+        for (int i = 0; i < 20; i++)
+        {
+            var member = t.AddShape($"figure {i}", Shape.Cube(1f), new Vector3(i % 5 - 2f, 0f, 3f + i / 5));
+            member.Model = figure;
+            member.Batch = batch;
+            waving.Add(member);
+        }
         var seeThrough = t.AddShape("glass", Shape.Cube(1f), new Vector3(0f, 1f, 4f));
         seeThrough.Material.Color = new Color(1f, 1f, 1f, 0.5f);
         AddLabel(t, "x2", new Vector3(0f, 1f, 3f));
@@ -150,6 +156,8 @@ public sealed class DrawListTests
             for (int i = 0; i < 120; i++)
             {
                 emitter.Transform.Position += new Vector3(0f, 0f, 0.2f);
+                // Figures turning show other faces each frame, so the stream changes size.
+                for (int f = 0; f < waving.Count; f++) waving[f].Transform.EulerAngles = new Vector3(0f, i * 7f + f * 20f, 0f);
                 t.Host.RunFrame();
                 t.Renderers.BuildDrawList(t.Camera, list);
             }
@@ -159,6 +167,7 @@ public sealed class DrawListTests
         Assert.Equal(0, allocated);
         Assert.True(emitter.AliveCount > 10);
         Assert.Equal(2, list.LabelCount);
+        Assert.Equal(1, list.BatchCount);
     }
 
     private static TextLabel3D AddLabel(RenderTestWorld t, string text, Vector3 position)

@@ -37,6 +37,18 @@ internal sealed class RenderTestWorld : IDisposable
         return renderer;
     }
 
+    /// <summary>A model at <paramref name="position"/>, turned by <paramref name="euler"/> degrees, under a material of <paramref name="tint"/>.</summary>
+    public MeshRenderer AddModel(Model3D model, Vector3 position, Vector3 euler, Color tint)
+    {
+        var obj = World.CreateObject(model.Name);
+        obj.Transform.Position = position;
+        obj.Transform.EulerAngles = euler;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Model = model;
+        renderer.Material.Color = tint;
+        return renderer;
+    }
+
     public DrawList Draw()
     {
         var list = new DrawList();

@@ -1,7 +1,12 @@
+using System.Numerics;
 using TwinLanes.Crowd;
+using TwinLanes.DevTools;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Mathematics;
+using TwinLanes.Engine.Rendering;
 using TwinLanes.Framework;
+using TwinLanes.Vehicles;
+using EngineCamera = TwinLanes.Engine.Rendering.Camera;
 
 namespace TwinLanes.Tests.Flow;
 
@@ -91,6 +96,49 @@ public sealed class SpectatorTests
             var level = run.Content.Levels[5];
             Assert.All(crowd, s => Assert.True(s.Transform.Position.Z < 40f || s.Transform.Position.Z > level.FinishZ - 10f, $"{s.SceneObject.Name} stands mid-track"));
             Assert.All(crowd, s => Assert.True(s.Transform.Position.X < -level.LaneSpacing - 2f, $"{s.SceneObject.Name} stands on the track"));
+        }
+        BusAssert.Empty();
+    }
+
+    /// <summary>
+    /// The race camera after the end of a race, in a portrait and a landscape window: a win is
+    /// raced by the optimal bot; for a loss the player stalls short of the line and the opponent
+    /// wins past it. Either way most of the finish stand is in view, reacting, and each stand is
+    /// one batch whose figures the headless host keeps moving.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 540, 960)]
+    [InlineData(true, 1280, 800)]
+    [InlineData(false, 540, 960)]
+    [InlineData(false, 1280, 800)]
+    public void At_the_end_of_a_race_the_finish_stand_reacts_in_the_race_cameras_view(bool win, int width, int height)
+    {
+        using (var run = new Races.RaceRun(new GameOptions { Level = 4, Autoplay = AutoplayMode.Optimal }))
+        {
+            var world = run.Host.World;
+            // Two seconds on, the winner has braked to a stop, and the camera with it.
+            var crowd = RaceEnd.Reach(run.Host, run.Content.Levels[4].FinishZ, win, after: 2f);
+            Assert.False(crowd.ends[0].IsShown); // the start stand is far behind, put away, yet it heard the end
+            Assert.All(crowd.spectators, s => Assert.True(win ? s.animator.ID > 0 : s.animator.ID < 0));
+
+            world.ScreenSize = new Vector2(width, height);
+            var renderers = RenderSystem.Of(world);
+            var camera = EngineCamera.Main(world)!;
+            var stand = crowd.ends[1].batch;
+            var list = new DrawList();
+            renderers.BuildDrawList(camera, list);
+            Assert.True(stand.MemberCount - stand.CulledCount >= stand.MemberCount * 3 / 4,
+                $"{stand.CulledCount} of the finish stand's {stand.MemberCount} parts are out of view at {width}x{height}");
+            // Every part of a figure goes through its stand's batch, none is drawn on its own.
+            var parts = new List<MeshRenderer>();
+            foreach (var s in crowd.spectators) s.SceneObject.GetComponentsInChildren(parts, includeInactive: true);
+            Assert.Equal(crowd.spectators.Count * 4 * 4, parts.Count);
+            Assert.All(parts, r => Assert.NotNull(r.Batch));
+
+            var before = stand.Positions.ToArray();
+            run.Host.RunFrames(6);
+            renderers.BuildDrawList(camera, list);
+            Assert.NotEqual(before, stand.Positions.ToArray());
         }
         BusAssert.Empty();
     }

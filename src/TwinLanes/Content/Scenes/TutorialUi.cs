@@ -23,12 +23,12 @@ public static class TutorialUi
         var picture = new HandPicture();
         handImage.Picture = picture;
         handImage.RaycastTarget = false;
-        handImage.RectTransform!.Place(new Vector2(0.5f, 0.5f), HandPicture.Tip, Vector2.Zero, HandSize);
+        handImage.RectTransform!.Place(PanelParts.Centre, HandPicture.Tip, Vector2.Zero, HandSize);
 
         var keyPlate = UiBuilder.CreateImage(world, "Key Hint", root.Transform, KeyPlate);
         keyPlate.Picture = new RoundedPanelPicture();
         keyPlate.RaycastTarget = false;
-        keyPlate.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(260f, 84f));
+        keyPlate.RectTransform!.Place(PanelParts.Centre, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(260f, 84f));
         var key = UiBuilder.CreateText(world, "Text", keyPlate.Transform, "", 52f);
         key.Color = Color.White;
         key.OutlineWidth = 4f;
@@ -52,7 +52,7 @@ public static class TutorialUi
         var page = UiBuilder.CreateImage(world, name, parent, KeyPlate);
         page.Picture = new RoundedPanelPicture();
         page.RaycastTarget = false;
-        page.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(900f, 160f));
+        page.RectTransform!.Place(PanelParts.Centre, PanelParts.Centre, new Vector2(0f, 260f), new Vector2(900f, 160f));
         var text = UiBuilder.CreateText(world, "Text", page.Transform, words, 72f);
         text.Color = Color.White;
         text.OutlineWidth = 5f;

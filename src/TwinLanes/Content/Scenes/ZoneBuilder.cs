@@ -103,7 +103,24 @@ public static class ZoneBuilder
         return obj;
     }
 
-    private static void DropGround(Platform platform) => platform.Transform.Find("Ground")?.SceneObject.SetActive(false);
+    /// <summary>
+    /// Takes the ground away, and reaches the platform's own trigger down through the water or air
+    /// volume: a vehicle that sinks a little and is lifted back has not arrived anew. Otherwise the
+    /// opponent, dipping out of the trigger after a wrong pick and rising into it again, would take
+    /// the platform's bonus again and a fresh wrong pick with it, and sink again, as often as luck
+    /// has it.
+    /// </summary>
+    private static void DropGround(Platform platform)
+    {
+        platform.Transform.Find("Ground")?.SceneObject.SetActive(false);
+        var trigger = platform.SceneObject.GetComponent<BoxCollider>();
+        if (trigger is null) return;
+        float top = trigger.Center.Y + trigger.Size.Y * 0.5f;
+        float bottom = trigger.Center.Y - trigger.Size.Y * 0.5f;
+        if (bottom <= -VolumeDepth) return;
+        trigger.Size = trigger.Size with { Y = top + VolumeDepth };
+        trigger.Center = trigger.Center with { Y = (top - VolumeDepth) * 0.5f };
+    }
 
     /// <summary>
     /// The pit: wider than the lane, so a vehicle tipped sideways still lands in it; four units

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwinLanes.Content.Levels;
 using TwinLanes.Content.Scenes;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Physics;
@@ -67,6 +68,51 @@ public sealed class ZoneRuleTests
         {
             if (b is WaterPhysic w) { w.vehicleType = VehicleType.SpeedBoat; w.liftingForce = 5f; }
             if (b is SkyPhysic s) { s.vehicleType = VehicleType.Glider; s.liftingForce = 5f; }
+        }
+    }
+
+    /// <summary>
+    /// A vehicle that sinks a little in a gap after a wrong kind and is lifted back by the right one
+    /// has not arrived anew: the gap's trigger reaches down through the water or air. Arriving
+    /// again would give the opponent the platform's bonus and a fresh wrong pick each time.
+    /// </summary>
+    [Theory]
+    [InlineData(ZoneKind.Water, VehicleType.SpeedBoat)]
+    [InlineData(ZoneKind.Sky, VehicleType.Glider)]
+    public void A_vehicle_that_dips_in_a_gap_and_is_lifted_back_does_not_arrive_again(ZoneKind kind, VehicleType held)
+    {
+        using var rig = new RaceRig(Offered);
+        var gap = rig.Platform("Gap", Vector3.Zero, 60f, PlatfromType.Road, held, 4f, 20f, 20f);
+        var zone = new ZoneDefinition(kind, 0.5f, 60f, 12f, held, ZoneReader.DefaultFailDepth);
+        var terrain = kind == ZoneKind.Water ? TerrainKind.Water : TerrainKind.Air;
+        var definition = new PlatformDefinition(PlatformRole.Track, 0, "test", terrain, null, "Gap", -30f, 60f,
+            new[] { new KindSpeed(VehicleType.SUV, 4f), new KindSpeed(VehicleType.SpeedBoat, 20f), new KindSpeed(VehicleType.Glider, 20f) },
+            held, bestAuthored: false, new[] { zone });
+        ZoneBuilder.Build(rig.World, gap, definition, 3f, playerLane: true);
+        var vehicle = rig.Player(new Vector3(0f, 0.2f, 0f));
+        int arrivals = 0;
+        Action<Platform> arrived = p => { if (p == gap) arrivals++; };
+        EventManager.VehicleSetPlatform.Add(arrived);
+        try
+        {
+            rig.SetUp();
+            rig.Start(VehicleType.SUV, gap, race: false);
+            rig.Run(2);
+            arrivals = 0; // the start and the trigger have put it on the gap
+            float lowest = 0f;
+            while (vehicle.Transform.Position.Y > -1.6f && lowest > -5f)
+            {
+                rig.Run(1);
+                lowest = MathF.Min(lowest, vehicle.Transform.Position.Y);
+            }
+            vehicle.SetVehicle(held);
+            rig.RunSeconds(1.5f);
+            Assert.True(vehicle.Transform.Position.Y > 0f, $"not lifted back: y {vehicle.Transform.Position.Y}");
+            Assert.Equal(0, arrivals);
+        }
+        finally
+        {
+            EventManager.VehicleSetPlatform.Remove(arrived);
         }
     }
 
