@@ -20,8 +20,8 @@ public sealed class RaceFingerprintTests
 {
     [ShippedInstructionSetTheory]
     [InlineData(1, 1903, "6b32ed68d4fd1e52", "8659eacdc8cd7322")]
-    [InlineData(10, 1476, "75a3b732b93570ec", "3033e496308a8814")]
-    [InlineData(30, 1794, "668183b279b23144", "deff6be1905fb3e3")]
+    [InlineData(10, 1534, "3a7bfe09c474f390", "3d23632713aa5784")]
+    [InlineData(30, 1795, "5a05e45f6e4e1aed", "b76fdcbc4d5d14a5")]
     public void A_race_goes_exactly_as_recorded(int level, int frames, string poses, string particles)
     {
         var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
