@@ -34,6 +34,11 @@ internal sealed class PhysicsRegistry : ITransformWatcher
     /// <summary>Counts bodies coming and going: an owner found by walking up may have changed since.</summary>
     public int BodyEpoch { get; private set; }
 
+    /// <summary>Counts colliders attached and detached.</summary>
+    public int ColliderEpoch { get; private set; }
+
+    private long _nextBodySequence;
+
     /// <summary>Solid colliders without a body.</summary>
     public List<Collider> Statics { get; } = new(128);
 
@@ -233,6 +238,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         rb.SyncedPosition = t.Position;
         rb.SyncedRotation = t.Rotation;
         rb.Configure(body);
+        rb.Sequence = ++_nextBodySequence;
         Bodies.Add(rb);
         BodyEpoch++;
 
@@ -327,6 +333,8 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         Vector3 scale = Vector3.Abs(t.LossyScale);
         c.AttachedRigidbody = owner;
         c.Attached = true;
+        c.Rest.Carried = false;
+        ColliderEpoch++;
         c.PoseVersion++;
         c.AttachedAsTrigger = c.IsTrigger;
         c.BuiltScale = scale;
@@ -381,6 +389,8 @@ internal sealed class PhysicsRegistry : ITransformWatcher
     private void Detach(Collider c, bool bodyGoing)
     {
         if (!c.Attached) return;
+        c.Rest.Carried = false;
+        ColliderEpoch++;
         Rigidbody? owner = c.AttachedRigidbody;
         owner?.Colliders.Remove(c);
         Watch(c, false);

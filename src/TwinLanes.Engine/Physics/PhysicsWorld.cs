@@ -104,6 +104,14 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
 
     internal Jitter2.World Simulation => _sim;
 
+    /// <summary>Trigger detection looks at every body in every step, not only at those that moved or
+    /// may have (off by default; on only to show that both find the same).</summary>
+    internal bool LookAtEveryBody
+    {
+        get => _triggerTracker.LookAtEveryBody;
+        set => _triggerTracker.LookAtEveryBody = value;
+    }
+
     /// <summary>Set to time the parts of every step; null (the default) reads no clock.</summary>
     public StepProfile? Profile { get; set; }
 
@@ -292,6 +300,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
 
     /// <summary>Counts changes that can change what <see cref="FindOwner"/> finds.</summary>
     internal int BodyEpoch => _registry.BodyEpoch;
+
+    /// <summary>Counts colliders attached to and detached from bodies or the world.</summary>
+    internal int ColliderEpoch => _registry.ColliderEpoch;
 
     internal void ComponentCameToParked() => _triggerTracker.RequestUnpark();
 

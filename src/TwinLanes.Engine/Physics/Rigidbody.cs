@@ -192,6 +192,12 @@ public sealed class Rigidbody : Component
     /// <summary>The live colliders (solid and trigger) that move with this body.</summary>
     internal List<Collider> Colliders { get; } = new(4);
 
+    /// <summary>The order the body came into the simulation in: the order of the registry's list.</summary>
+    internal long Sequence { get; set; }
+
+    /// <summary>The trigger detection's mark: the body is on its list of bodies to look at.</summary>
+    internal int LookStep { get; set; }
+
     internal Vector3 PendingVelocityChange { get; set; }
 
     /// <summary>The transform's pose as the physics world last left it, to tell a move by code.</summary>
