@@ -32,17 +32,25 @@ public static class ScaleCommand
             using (var warm = new RaceDriver(level)) warm.RunToDecision();
         if (!longOnly)
         {
-            foreach (int level in RaceDriver.Levels())
+            // Round by round through every level, so that the JIT's late tiering and a load that comes
+            // and goes fall on all levels alike instead of on the first ones or on one stretch.
+            var levels = RaceDriver.Levels();
+            var game = new Dictionary<int, double>();
+            foreach (int level in levels) perSecond[level] = double.MaxValue;
+            for (int r = 0; r < rounds; r++)
             {
-                double best = double.MaxValue, game = 0;
-                for (int r = 0; r < rounds; r++)
+                foreach (int level in levels)
                 {
                     using var race = new RaceDriver(level);
-                    best = Math.Min(best, Measure(race, double.MaxValue, null, out game));
+                    perSecond[level] = Math.Min(perSecond[level], Measure(race, double.MaxValue, null, out double seconds));
+                    game[level] = seconds;
                 }
-                perSecond[level] = best;
+            }
+            foreach (int level in levels)
+            {
                 int platforms = RaceDriver.PlatformCount(level);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level,6} {platforms,10} {game,8:F1} {best,12:F0}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{level,6} {platforms,10} {game[level],8:F1} {perSecond[level],12:F0} {perSecond[level] / perSecond[10],11:F2}x"));
             }
         }
 
