@@ -4,6 +4,7 @@ using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Rendering;
 using TwinLanes.Engine.UI;
 using TwinLanes.Flow;
+using TwinLanes.Services.Ads;
 using TwinLanes.Services.Social;
 using TwinLanes.Shop;
 using TwinLanes.UI;
@@ -216,8 +217,8 @@ public static class ShopUi
         var sheet = root.SceneObject.AddComponent<ShopSheet>();
         sheet.sheet = card.RectTransform!;
         sheet.content = content;
-        // Along the bottom the card also keeps the strip the banner ad takes.
-        sheet.tallHeight = contentHeight + 190f;
+        // Along the bottom the card also keeps the strip the banner ad takes, and a margin over it.
+        sheet.tallHeight = contentHeight + AdOverlay.BannerHeight + 40f;
         panel.panel = holder.SceneObject;
         panel.sheet = sheet;
         holder.SceneObject.SetActive(false);
