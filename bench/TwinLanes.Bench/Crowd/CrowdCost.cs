@@ -24,8 +24,8 @@ public static class CrowdCost
 
     public static int Run(string[] args)
     {
-        int level = IntOption(args, "--level") ?? 1;
-        int rounds = IntOption(args, "--rounds") ?? 4;
+        int level = CommandOptions.Int(args, "--level") ?? 1;
+        int rounds = CommandOptions.Int(args, "--rounds") ?? 4;
         var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         using var store = KeyValueStore.OpenInMemory();
         var options = new GameOptions { Level = level, Autoplay = AutoplayMode.None };
@@ -87,11 +87,5 @@ public static class CrowdCost
             calls += batch.ChunkCount;
         }
         return (parts, triangles, calls);
-    }
-
-    private static int? IntOption(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
     }
 }

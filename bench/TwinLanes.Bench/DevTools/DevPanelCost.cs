@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orvell;
-using TwinLanes.Bench.Audio;
 using TwinLanes.Content;
 using TwinLanes.Content.Scenes;
 using TwinLanes.DevTools;
