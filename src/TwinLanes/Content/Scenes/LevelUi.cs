@@ -193,7 +193,6 @@ public static class LevelUi
         select.buttonImage = image;
         select.s_selected = VehicleIcons.For(kind, selected: true);
         select.s_unselected = VehicleIcons.For(kind, selected: false);
-        button.OnClick.AddListener(select.SelectedButton);
 
         // The key that presses it, in a corner, for players at a keyboard or a pad.
         var key = UiBuilder.CreateText(world, "Key", image.Transform, ButtonKeys.Label(index, pad: false), 40f);
