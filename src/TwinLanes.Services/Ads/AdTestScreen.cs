@@ -16,7 +16,7 @@ namespace TwinLanes.Services.Ads;
 public sealed class AdTestScreen
 {
     /// <summary>Over the game's panels and an open drop-down list, under the ads themselves.</summary>
-    public const int SortOrder = 30500;
+    public const int SortOrder = AdOverlay.SortOrder - 500;
 
     public const string CloseButtonName = "Ad Test Close Button";
 
