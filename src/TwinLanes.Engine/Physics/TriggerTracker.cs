@@ -230,21 +230,9 @@ internal sealed class TriggerTracker
             if (body.Tag is Rigidbody rb && rb.Body == body) _slept.Add(rb);
     }
 
-    /// <summary>An insertion sort: the list is a handful of bodies, mostly in order already.</summary>
-    private static void SortBySequence(List<Rigidbody> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            Rigidbody x = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].Sequence > x.Sequence)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = x;
-        }
-    }
+    /// <summary>The list is a handful of bodies, mostly in order already.</summary>
+    private static void SortBySequence(List<Rigidbody> list) =>
+        StableSort.ByKey(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list), static rb => rb.Sequence);
 
     private bool IsAtRest(Collider c, Jitter2.Dynamics.RigidBody body, TriggerList triggers)
     {

@@ -109,18 +109,8 @@ public sealed class RippleField : IWorldSystem
             _sorted[i] = new Stretch { Ripple = ripple, ZMin = zMin - swing, ZMax = zMax + swing };
             _longest = MathF.Max(_longest, _sorted[i].ZMax - _sorted[i].ZMin);
         }
-        // Insertion sort: the waters are laid along the lane, so the list is nearly in order already.
-        for (int i = 1; i < count; i++)
-        {
-            Stretch x = _sorted[i];
-            int j = i - 1;
-            while (j >= 0 && _sorted[j].ZMin > x.ZMin)
-            {
-                _sorted[j + 1] = _sorted[j];
-                j--;
-            }
-            _sorted[j + 1] = x;
-        }
+        // The waters are laid along the lane, so the list is nearly in order already.
+        StableSort.ByKey(_sorted.AsSpan(0, count), static s => s.ZMin);
         _nextCheck = 0;
     }
 
