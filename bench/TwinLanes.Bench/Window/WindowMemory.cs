@@ -24,10 +24,9 @@ public static class WindowMemory
 {
     public static int Run(string[] args)
     {
-        int level = IntOption(args, "--level") ?? 1;
-        int races = IntOption(args, "--races") ?? 10;
-        int bot = Array.IndexOf(args, "--autoplay");
-        var autoplay = bot >= 0 && bot + 1 < args.Length ? Enum.Parse<AutoplayMode>(args[bot + 1], ignoreCase: true) : AutoplayMode.Optimal;
+        int level = CommandOptions.Int(args, "--level") ?? 1;
+        int races = CommandOptions.Int(args, "--races") ?? 10;
+        var autoplay = CommandOptions.Text(args, "--autoplay") is { } bot ? Enum.Parse<AutoplayMode>(bot, ignoreCase: true) : AutoplayMode.Optimal;
         var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         string dataDir = Directory.CreateTempSubdirectory("twin-lanes-window-memory-").FullName;
         try
@@ -92,11 +91,5 @@ public static class WindowMemory
         {
             Directory.Delete(dataDir, recursive: true);
         }
-    }
-
-    private static int? IntOption(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
     }
 }
