@@ -4,18 +4,21 @@ using TwinLanes.Content.Scenes;
 using TwinLanes.DevTools;
 using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Storage;
+using TwinLanes.Flow;
 using TwinLanes.Framework;
 using TwinLanes.UI;
 
 namespace TwinLanes.Bench.Window;
 
 /// <summary>
-/// `window-memory [--level N] [--races R]`, in a window (under a virtual display: `xvfb-run -a`):
+/// `window-memory [--level N] [--races R] [--autoplay optimal|wrong]`, in a window (under a virtual display: `xvfb-run -a`):
 /// the game with the player's default settings races R levels under the bot, frames of a fixed
 /// 1/60 s as fast as the window goes. At the end of each race (when it is left through its panel) a
 /// full blocking collection runs, then the resident memory and the managed heap are read; also
 /// printed are the bytes each race allocated from the tap to the decision, and over the whole cycle
 /// from one race's end to the next (its panel, the next level's build and its start screen).
+/// `--autoplay wrong` has the bot lose, so that the same level is raced again each time: memory
+/// that still grows then is kept from race to race, not the high-water mark of a bigger level.
 /// </summary>
 public static class WindowMemory
 {
@@ -23,12 +26,13 @@ public static class WindowMemory
     {
         int level = CommandOptions.Int(args, "--level") ?? 1;
         int races = CommandOptions.Int(args, "--races") ?? 10;
+        var autoplay = CommandOptions.Text(args, "--autoplay") is { } bot ? Enum.Parse<AutoplayMode>(bot, ignoreCase: true) : AutoplayMode.Optimal;
         var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         string dataDir = Directory.CreateTempSubdirectory("twin-lanes-window-memory-").FullName;
         try
         {
             using var store = AnsweredPlayer.Store();
-            var options = new GameOptions { Level = level, Autoplay = AutoplayMode.Optimal, Races = races };
+            var options = new GameOptions { Level = level, Autoplay = autoplay, Races = races };
             if (!GameLauncher.TryPrepare(options, content, store, Console.Error, out var world, out var session, dataDir)) return 1;
             using (world)
             {
@@ -37,7 +41,7 @@ public static class WindowMemory
                 hostOptions.FixedFrameTime = HeadlessHost.DefaultFrameTime;
                 var host = new WindowHost(world, hostOptions);
                 Console.WriteLine("race  level  tap-to-decision bytes  cycle bytes  RSS after full GC  managed heap");
-                int seen = 0;
+                int seen = 0, raced = level;
                 bool racing = false;
                 long tapAllocated = 0, raceBytes = 0, cycleStart = GC.GetTotalAllocatedBytes(true);
                 Action decide = () =>
@@ -57,6 +61,7 @@ public static class WindowMemory
                         if (!racing && h.World.FindFirst<TapToStart>() is { startGame: true } && raceBytes == 0)
                         {
                             racing = true;
+                            if (h.World.FindFirst<GameManager>() is { } gm) raced = gm.gameData.levelLoop;
                             tapAllocated = GC.GetTotalAllocatedBytes(true);
                         }
                         if (session.RacesDecided == seen) return;
@@ -67,7 +72,7 @@ public static class WindowMemory
                         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
                         long rss = Environment.WorkingSet;
                         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                            $"{seen,4}  {level + seen - 1,5}  {raceBytes,21:N0}  {cycle,11:N0}  {rss / 1048576.0,14:F1} MB  {GC.GetTotalMemory(false) / 1048576.0,9:F1} MB"));
+                            $"{seen,4}  {raced,5}  {raceBytes,21:N0}  {cycle,11:N0}  {rss / 1048576.0,14:F1} MB  {GC.GetTotalMemory(false) / 1048576.0,9:F1} MB"));
                         raceBytes = 0;
                         cycleStart = GC.GetTotalAllocatedBytes(true);
                         if (session.QuitRequested) h.Close();

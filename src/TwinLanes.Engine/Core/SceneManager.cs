@@ -20,6 +20,10 @@ public sealed class SceneManager
 
     public bool IsLoadPending => _pending is not null;
 
+    /// <summary>Scenes built so far, counting a scene built again; what a cache of a scene's
+    /// resources compares to know that a new scene stands.</summary>
+    public int LoadCount { get; private set; }
+
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<SceneDefinition>? SceneLoaded;
 
@@ -92,6 +96,7 @@ public sealed class SceneManager
             _building = null;
             _world.EndBuild();
         }
+        LoadCount++;
         SceneLoaded?.Invoke(scene);
     }
 }

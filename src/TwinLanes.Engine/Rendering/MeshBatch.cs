@@ -24,13 +24,8 @@ public sealed class MeshBatch : Component
     public const int ChunkCorners = ushort.MaxValue + 1;
 
     private readonly RendererList _members = new(64);
-    private Vector3[] _positions = new Vector3[1024];
-    private Vector3[] _normals = new Vector3[1024];
-    private uint[] _colors = new uint[1024];
-    private ushort[] _indices = new ushort[2048];
-    private BatchChunk[] _chunks = new BatchChunk[1];
-    private Vector3[] _placed = new Vector3[64];
-    private int[] _slot = new int[64];
+    // Lent by the render system while the batch is live; a batch that is not has nothing posed.
+    private BatchStream? _stream;
     private int _chunkStart;
     private int _chunkIndexStart;
     private float _emission;
@@ -58,23 +53,23 @@ public sealed class MeshBatch : Component
     }
 
     /// <summary>World positions of the posed corners.</summary>
-    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, VertexCount);
+    public ReadOnlySpan<Vector3> Positions => _stream is null ? default : _stream.Positions.AsSpan(0, VertexCount);
 
     /// <summary>World normals of the posed corners (not normalised: the shader does that).</summary>
-    public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, VertexCount);
+    public ReadOnlySpan<Vector3> Normals => _stream is null ? default : _stream.Normals.AsSpan(0, VertexCount);
 
     /// <summary>Colours of the posed corners, red in the lowest byte (the bytes R, G, B, A in memory).</summary>
-    public ReadOnlySpan<uint> Colors => _colors.AsSpan(0, VertexCount);
+    public ReadOnlySpan<uint> Colors => _stream is null ? default : _stream.Colors.AsSpan(0, VertexCount);
 
     /// <summary>The triangles, three corners each, wound so that the cross product of their first
     /// two edges points out of the solid (also under a mirroring transform); each index counts from
     /// the first corner of its chunk.</summary>
-    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
+    public ReadOnlySpan<ushort> Indices => _stream is null ? default : _stream.Indices.AsSpan(0, IndexCount);
 
     public BatchChunk GetChunk(int index)
     {
         if ((uint)index >= (uint)ChunkCount) throw new ArgumentOutOfRangeException(nameof(index), index, $"The batch has {ChunkCount} chunks.");
-        return _chunks[index];
+        return _stream!.Chunks[index];
     }
 
     public MeshRenderer GetMember(int index) => _members[index];
@@ -134,19 +129,17 @@ public sealed class MeshBatch : Component
     /// that face <paramref name="eye"/>, with the corners they use.</summary>
     private void Write(MeshData mesh, in Matrix4x4 world, Color color, Vector3 eye)
     {
+        var stream = _stream!;
         Vector3[] positions = mesh.PositionArray;
         Vector3[] normals = mesh.NormalArray;
         ushort[] indices = mesh.IndexArray;
         if (VertexCount - _chunkStart + positions.Length > ChunkCorners) CloseChunk();
-        Reserve(VertexCount + positions.Length, IndexCount + indices.Length);
+        stream.Reserve(VertexCount + positions.Length, IndexCount + indices.Length);
         // Where each corner of the unit mesh went in the stream, once a triangle facing the eye uses it.
-        if (_slot.Length < positions.Length)
-        {
-            _placed = new Vector3[positions.Length];
-            _slot = new int[positions.Length];
-        }
-        Vector3[] placed = _placed;
-        int[] slot = _slot;
+        stream.ReserveCorners(positions.Length);
+        Vector3[] placed = stream.Placed;
+        int[] slot = stream.Slot;
+        ushort[] listedIndices = stream.Indices;
         for (int v = 0; v < positions.Length; v++)
         {
             placed[v] = Vector3.Transform(positions[v], world);
@@ -165,9 +158,9 @@ public sealed class MeshBatch : Component
             // nanoseconds each; a software rasteriser spends far more on each before it culls it.
             if (Vector3.Dot(Vector3.Cross(placed[i1] - a, placed[i2] - a), eye - a) * facing <= 0f) continue;
             if (mirrored) (i1, i2) = (i2, i1);
-            _indices[listed++] = Place(slot, i0, offset, ref used);
-            _indices[listed++] = Place(slot, i1, offset, ref used);
-            _indices[listed++] = Place(slot, i2, offset, ref used);
+            listedIndices[listed++] = Place(slot, i0, offset, ref used);
+            listedIndices[listed++] = Place(slot, i1, offset, ref used);
+            listedIndices[listed++] = Place(slot, i2, offset, ref used);
         }
         if (used == 0) return; // turned wholly away
         // Normals go through the inverse transpose, so that squashed boxes keep their faces' normals.
@@ -178,9 +171,9 @@ public sealed class MeshBatch : Component
         {
             int at = slot[v];
             if (at < 0) continue;
-            _positions[first + at] = placed[v];
-            _normals[first + at] = Vector3.TransformNormal(normals[v], normalMatrix);
-            _colors[first + at] = packed;
+            stream.Positions[first + at] = placed[v];
+            stream.Normals[first + at] = Vector3.TransformNormal(normals[v], normalMatrix);
+            stream.Colors[first + at] = packed;
         }
         VertexCount = first + used;
         IndexCount = listed;
@@ -195,25 +188,28 @@ public sealed class MeshBatch : Component
     private void CloseChunk()
     {
         if (IndexCount == _chunkIndexStart) return;
-        if (ChunkCount == _chunks.Length) Array.Resize(ref _chunks, _chunks.Length * 2);
-        _chunks[ChunkCount++] = new BatchChunk(_chunkStart, VertexCount - _chunkStart, _chunkIndexStart, IndexCount - _chunkIndexStart);
+        var stream = _stream!;
+        if (ChunkCount == stream.Chunks.Length) Array.Resize(ref stream.Chunks, stream.Chunks.Length * 2);
+        stream.Chunks[ChunkCount++] = new BatchChunk(_chunkStart, VertexCount - _chunkStart, _chunkIndexStart, IndexCount - _chunkIndexStart);
         _chunkStart = VertexCount;
         _chunkIndexStart = IndexCount;
     }
 
-    private void Reserve(int corners, int indices)
+    private protected override void EngineEnable()
     {
-        if (corners > _positions.Length)
-        {
-            int size = Math.Max(corners, _positions.Length * 2);
-            Array.Resize(ref _positions, size);
-            Array.Resize(ref _normals, size);
-            Array.Resize(ref _colors, size);
-        }
-        if (indices > _indices.Length) Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
+        var system = RenderSystem.Of(World);
+        _stream = system.RentStream();
+        system.Add(this);
     }
 
-    private protected override void EngineEnable() => RenderSystem.Of(World).Add(this);
-
-    private protected override void EngineDisable() => RenderSystem.Of(World).Remove(this);
+    private protected override void EngineDisable()
+    {
+        var system = RenderSystem.Of(World);
+        system.Remove(this);
+        VertexCount = 0;
+        IndexCount = 0;
+        ChunkCount = 0;
+        if (_stream is not null) system.ReturnStream(_stream);
+        _stream = null;
+    }
 }

@@ -14,6 +14,7 @@ public sealed class RenderSystem : IWorldSystem
 
     private readonly RendererList _renderers = new(256);
     private readonly List<MeshBatch> _batches = new(4);
+    private readonly Stack<BatchStream> _spareStreams = new(4);
     private readonly UnitMeshes _unitMeshes = new();
     private readonly List<TextLabel3D> _labels = new(16);
     private readonly List<Camera> _cameras = new(2);
@@ -160,6 +161,11 @@ public sealed class RenderSystem : IWorldSystem
     internal void Add(MeshBatch batch) => AddOnce(_batches, batch);
 
     internal void Remove(MeshBatch batch) => _batches.Remove(batch);
+
+    /// <summary>The arrays of a batch that has gone, at the size it grew them to, or new ones.</summary>
+    internal BatchStream RentStream() => _spareStreams.Count > 0 ? _spareStreams.Pop() : new BatchStream();
+
+    internal void ReturnStream(BatchStream stream) => _spareStreams.Push(stream);
 
     internal void Add(TextLabel3D label) => AddOnce(_labels, label);
 

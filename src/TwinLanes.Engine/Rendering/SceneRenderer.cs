@@ -20,6 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawList _list = new();
     private readonly RenderSettings _defaults = new();
     private readonly SnapshotRenderer _snapshots;
+    private readonly List<SceneObject> _sceneObjects = new(256);
+    private int _meshesMadeForLoad = -1;
     private Raylib_cs.Material _material;
 
     public SceneRenderer(FontAtlas font)
@@ -51,6 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var system = world.GetSystem<RenderSystem>();
         var settings = system?.Settings ?? _defaults;
         var camera = system?.MainCamera;
+        if (world.Scenes.LoadCount != _meshesMadeForLoad) MakeSceneMeshes(world);
 
         Raylib.ClearBackground(RaylibColors.From(settings.SkyHorizon));
         DrawSky(camera, settings, width, height);
@@ -70,6 +73,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < system.OverlayCount; i++) system.GetOverlay(i).DrawOverlay(Painter);
         hostOverlay?.Invoke(Painter);
         Painter.EndFrame();
+    }
+
+    /// <summary>Uploads the meshes of every renderer of a scene just built, the hidden ones too
+    /// (the vehicle kinds not yet taken, the panels' models), so that a race does not make and
+    /// upload a mesh the first time a kind is taken.</summary>
+    private void MakeSceneMeshes(World world)
+    {
+        _meshesMadeForLoad = world.Scenes.LoadCount;
+        world.GetObjects(_sceneObjects);
+        for (int i = 0; i < _sceneObjects.Count; i++)
+        {
+            var obj = _sceneObjects[i];
+            for (int c = 0; c < obj.ComponentCount; c++)
+            {
+                if (obj.GetComponentAt(c) is not MeshRenderer renderer || renderer.Batch is not null) continue;
+                if (renderer.Model is { } model)
+                    for (int p = 0; p < model.PartCount; p++) _meshes.Get(model.Parts[p].Shape.MeshKey);
+                else if (renderer.Shape is { } shape) _meshes.Get(shape.MeshKey);
+            }
+        }
+        // References are dropped so that the list keeps no destroyed object alive.
+        _sceneObjects.Clear();
     }
 
     public void Dispose()

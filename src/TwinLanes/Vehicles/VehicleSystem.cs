@@ -45,6 +45,10 @@ public sealed class VehicleSystem : StatedBehaviour
     public VehicleName? vehicleName;
     public SceneObject? boosterFX;
     private RoutineHandle? boosterRoutine;
+
+    // A kind's state keeps nothing between its turns (its entry sets up all it uses), so each
+    // kind's is made once and taken again: an opponent changes kind a few times a platform.
+    private readonly VehicleKindState?[] _kindStates = new VehicleKindState?[(int)VehicleType.Zamboni + 1];
     public VehicleTemplate[] vehicleTemplates = Array.Empty<VehicleTemplate>();
     public float posX;
     public float brakePower;
@@ -116,29 +120,29 @@ public sealed class VehicleSystem : StatedBehaviour
 
     public void SetMove(float speed) => SetState(new Vehicle_SetMove(this, speed));
 
-    public void Motorcycle() => SetState(new Vehicle_Motorcycle(this));
+    public void Motorcycle() => SetState(_kindStates[(int)VehicleType.Motorcycle] ??= new Vehicle_Motorcycle(this));
 
-    public void SUV() => SetState(new Vehicle_SUV(this));
+    public void SUV() => SetState(_kindStates[(int)VehicleType.SUV] ??= new Vehicle_SUV(this));
 
-    public void SpeedBoat() => SetState(new Vehicle_SpeedBoat(this));
+    public void SpeedBoat() => SetState(_kindStates[(int)VehicleType.SpeedBoat] ??= new Vehicle_SpeedBoat(this));
 
-    public void Glider() => SetState(new Vehicle_Glider(this));
+    public void Glider() => SetState(_kindStates[(int)VehicleType.Glider] ??= new Vehicle_Glider(this));
 
-    public void ATV() => SetState(new Vehicle_ATV(this));
+    public void ATV() => SetState(_kindStates[(int)VehicleType.ATV] ??= new Vehicle_ATV(this));
 
-    public void Formula1() => SetState(new Vehicle_Formula1(this));
+    public void Formula1() => SetState(_kindStates[(int)VehicleType.Formula1] ??= new Vehicle_Formula1(this));
 
-    public void Tractor() => SetState(new Vehicle_Tractor(this));
+    public void Tractor() => SetState(_kindStates[(int)VehicleType.Tractor] ??= new Vehicle_Tractor(this));
 
-    public void Snowmobile() => SetState(new Vehicle_Snowmobil(this));
+    public void Snowmobile() => SetState(_kindStates[(int)VehicleType.Snowmobile] ??= new Vehicle_Snowmobil(this));
 
-    public void LawnMower() => SetState(new Vehicle_LawnMower(this));
+    public void LawnMower() => SetState(_kindStates[(int)VehicleType.LawnMower] ??= new Vehicle_LawnMower(this));
 
-    public void Tram() => SetState(new Vehicle_Tram(this));
+    public void Tram() => SetState(_kindStates[(int)VehicleType.Tram] ??= new Vehicle_Tram(this));
 
-    public void MineCart() => SetState(new Vehicle_MineCart(this));
+    public void MineCart() => SetState(_kindStates[(int)VehicleType.MineCart] ??= new Vehicle_MineCart(this));
 
-    public void Zamboni() => SetState(new Vehicle_Zamboni(this));
+    public void Zamboni() => SetState(_kindStates[(int)VehicleType.Zamboni] ??= new Vehicle_Zamboni(this));
 
     public VehicleObject? GetVehicleObject(VehicleType vehicleType)
     {

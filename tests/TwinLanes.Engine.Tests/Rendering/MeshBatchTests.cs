@@ -181,4 +181,35 @@ public sealed class MeshBatchTests
         int sphere = Shape.Sphere(0.5f, 128).BuildUnitMesh().TriangleCount;
         Assert.InRange(batch.IndexCount / 3, 24 * sphere * 0.4f, 24 * sphere * 0.6f);
     }
+
+    [Fact]
+    public void The_next_scenes_batch_poses_into_the_arrays_the_last_one_grew_without_allocating()
+    {
+        using var t = new RenderTestWorld();
+        // 300 cubes in view: far more corners than a new batch's arrays start with.
+        MeshBatch Stand(string name)
+        {
+            var stand = t.World.CreateObject(name);
+            var batch = stand.AddComponent<MeshBatch>();
+            for (int i = 0; i < 300; i++)
+                AddMember(t, batch, "figure", Shape.Cube(0.2f), new Vector3(i % 20 * 0.4f - 4f, i / 20 * 0.4f - 3f, 5f), stand.Transform);
+            return batch;
+        }
+
+        var list = new DrawList();
+        var old = Stand("Old stand");
+        t.Renderers.BuildDrawList(t.Camera, list);
+        int posed = old.VertexCount;
+        Assert.True(posed > 1024, $"{posed} corners posed");
+        t.World.DestroyImmediate(old.SceneObject);
+        Assert.Equal(0, old.VertexCount);
+
+        var next = Stand("New stand");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Renderers.BuildDrawList(t.Camera, list);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(posed, next.VertexCount);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -106,6 +106,37 @@ public sealed class KindSwitchTests
     }
 
     [Fact]
+    public void Kinds_worn_again_enter_afresh_and_switching_among_them_allocates_nothing()
+    {
+        using var rig = new RaceRig(VehicleType.SUV, VehicleType.Motorcycle);
+        var road = rig.Platform("Road", new Vector3(0f, 0f, 90f), 200f, PlatfromType.Road, VehicleType.Motorcycle, 6f, 14f);
+        var player = rig.Player(Vector3.Zero);
+        rig.SetUp();
+        rig.Start(VehicleType.SUV, road);
+        rig.RunSeconds(1f);
+        player.SetVehicle(VehicleType.Motorcycle);
+        player.SetVehicle(VehicleType.SUV);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            player.SetVehicle(VehicleType.Motorcycle);
+            player.SetVehicle(VehicleType.SUV);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Each return ran the kind's entry again: constraints, model and row are the kind's own.
+        player.rb.Constraints = RigidbodyConstraints.None;
+        player.SetVehicle(VehicleType.Motorcycle);
+        Assert.IsType<Vehicle_Motorcycle>(player.currentState);
+        Assert.Equal((RigidbodyConstraints)98, player.rb.Constraints);
+        AssertOnlyVisible(player, VehicleType.Motorcycle);
+        Assert.Same(road.GetPlatformData(VehicleType.Motorcycle), player.currentPlatformData);
+        Assert.True(player.runTickFixed);
+    }
+
+    [Fact]
     public void Switching_to_the_kind_already_worn_changes_nothing_but_the_button_pulse()
     {
         using var rig = new RaceRig(VehicleType.SUV, VehicleType.Motorcycle);
