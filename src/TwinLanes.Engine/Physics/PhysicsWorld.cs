@@ -179,7 +179,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         float lambda;
         try
         {
-            if (_raySlices.TryCast(_registry, o, d, maxDistance, _rayPre, out var slicedShape, out normal, out lambda))
+            if (_raySlices.TryCast(_registry, o, d, maxDistance, layerMask, _rayIgnoredBody, out var slicedShape, out normal, out lambda))
             {
                 found = slicedShape is not null;
                 proxy = slicedShape;

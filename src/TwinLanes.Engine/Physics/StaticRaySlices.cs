@@ -29,11 +29,12 @@ internal sealed class StaticRaySlices
     public StaticRaySlices(DynamicTree tree) => _tree = tree;
 
     /// <summary>
-    /// The nearest hit along the ray among the shapes that <paramref name="passes"/> lets through, as
+    /// The nearest hit along the ray among the shapes on a layer of <paramref name="layerMask"/> and not
+    /// of <paramref name="ignoredBody"/> (the tree walk's filter), as
     /// Jitter2's tree walk would report it; false when the walk is needed to tell (see the summary).
     /// </summary>
     public bool TryCast(PhysicsRegistry registry, in JVector origin, in JVector direction, float maxDistance,
-        DynamicTree.RayCastFilterPre passes, out ColliderShape? hitShape, out JVector normal, out float lambda)
+        int layerMask, Jitter2.Dynamics.RigidBody? ignoredBody, out ColliderShape? hitShape, out JVector normal, out float lambda)
     {
         hitShape = null;
         normal = default;
@@ -43,12 +44,18 @@ internal sealed class StaticRaySlices
         if (root < 0 || nodes[root].IsLeaf) return false;
 
         var bodies = registry.Bodies;
+        JVector end = origin + direction * maxDistance;
+        JVector low = JVector.Min(origin, end) - Slack, high = JVector.Max(origin, end) + Slack;
         for (int b = 0; b < bodies.Count; b++)
         {
             var colliders = bodies[b].Colliders;
             for (int c = 0; c < colliders.Count; c++)
             {
-                if (colliders[c].Shape is not { } shape || !passes(shape)) continue;
+                Collider collider = colliders[c];
+                if (collider.Shape is not { } shape || (layerMask & (1 << collider.SceneObject.Layer)) == 0 || shape.RigidBody == ignoredBody) continue;
+                // A box well clear of the ray's own box is not met; the exact test decides the rest.
+                int leaf = Leaf(shape);
+                if ((uint)leaf < (uint)nodes.Length && Clear(nodes[leaf].ExpandedBox, low, high)) continue;
                 if (Reaches(nodes, shape, origin, direction, maxDistance, out _)) return false;
             }
         }
@@ -74,7 +81,8 @@ internal sealed class StaticRaySlices
             {
                 ColliderShape shape = _entries[e];
                 // One that spans several slices is met again: its answer is the same.
-                if (shape == hitShape || !passes(shape) || !Reaches(nodes, shape, origin, direction, maxDistance, out float enter)) continue;
+                if (shape == hitShape || (layerMask & (1 << shape.Owner.SceneObject.Layer)) == 0) continue;
+                if (!Reaches(nodes, shape, origin, direction, maxDistance, out float enter)) continue;
                 if (!shape.RayCast(origin, direction, out JVector n, out float l) || IsInside(l, n) || !(l < maxDistance)) continue;
                 if (l < lambda)
                 {
@@ -104,6 +112,12 @@ internal sealed class StaticRaySlices
     }
 
     private static int Leaf(IDynamicTreeProxy proxy) => proxy.NodePtr;
+
+    /// <summary>Room around the ray's box for the rounding of the exact test.</summary>
+    private static readonly JVector Slack = new(1e-2f, 1e-2f, 1e-2f);
+
+    private static bool Clear(in TreeBox box, in JVector low, in JVector high) =>
+        box.Max.X < low.X || box.Max.Y < low.Y || box.Max.Z < low.Z || box.Min.X > high.X || box.Min.Y > high.Y || box.Min.Z > high.Z;
 
     /// <summary>Jitter2 reports a ray that starts inside a shape as a hit at 0 with a zero normal.</summary>
     internal static bool IsInside(float lambda, in JVector normal) =>
