@@ -114,8 +114,7 @@ public static class GameLauncher
             // Like the developer panel's level select: the stored record is read, changed and saved,
             // so that the loading scene's own load finds the new level.
             SaveManager.Load(content.GameData);
-            content.GameData.level = level;
-            content.GameData.levelLoop = level;
+            LevelProgression.StartAt(content.GameData, level);
             SaveManager.Save(content.GameData);
         }
 

@@ -14,8 +14,7 @@ public static class SoundExport
 {
     public static int Run(string[] args)
     {
-        int at = Array.IndexOf(args, "--export-sounds");
-        string folder = at + 1 < args.Length ? args[at + 1] : "sounds";
+        string folder = CommandOptions.Text(args, "--export-sounds") ?? "sounds";
         Directory.CreateDirectory(folder);
         var bank = SoundBank.Shared;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sound bank made in {bank.BuildMilliseconds:F0} ms"));

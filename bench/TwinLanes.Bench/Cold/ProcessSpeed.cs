@@ -18,19 +18,19 @@ public static partial class ProcessSpeed
 {
     public static int Run(string[] args)
     {
-        string? a = Option(args, "--game");
+        string? a = CommandOptions.Text(args, "--game");
         if (a is null)
         {
             Console.Error.WriteLine("process needs --game \"CMD\" (the game to start, e.g. \"dotnet src/TwinLanes/bin/Release/net10.0/TwinLanes.dll\").");
             return 2;
         }
-        string? b = Option(args, "--vs");
-        int runs = IntOption(args, "--runs") ?? 5;
-        int level = IntOption(args, "--level") ?? 10;
-        int races = IntOption(args, "--races") ?? 10;
+        string? b = CommandOptions.Text(args, "--vs");
+        int runs = CommandOptions.Int(args, "--runs") ?? 5;
+        int level = CommandOptions.Int(args, "--level") ?? 10;
+        int races = CommandOptions.Int(args, "--races") ?? 10;
         // The run of several races goes on to the next level after each win.
-        int from = IntOption(args, "--from") ?? 14;
-        int? core = IntOption(args, "--core");
+        int from = CommandOptions.Int(args, "--from") ?? 14;
+        int? core = CommandOptions.Int(args, "--core");
         bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
         var games = b is null ? new[] { new Game("A", a) } : new[] { new Game("A", a), new Game("B", b) };
@@ -159,15 +159,6 @@ public static partial class ProcessSpeed
     }
 
     private static IEnumerable<string> Split(string command) => command.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-
-    private static string? Option(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
-
-    private static int? IntOption(string[] args, string name) =>
-        Option(args, name) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : null;
 
     [GeneratedRegex(@"^timing race=\d+ .* speed=(\d+)x", RegexOptions.Multiline)]
     private static partial Regex SpeedLine();

@@ -1,12 +1,8 @@
 using System.Globalization;
-using TwinLanes.Content;
-using TwinLanes.Content.Scenes;
+using TwinLanes.Bench.Window;
 using TwinLanes.DevTools;
 using TwinLanes.Engine.Core;
-using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Rendering;
-using TwinLanes.Engine.Storage;
-using TwinLanes.UI;
 
 namespace TwinLanes.Bench.Crowd;
 
@@ -19,42 +15,18 @@ namespace TwinLanes.Bench.Crowd;
 /// </summary>
 public static class CrowdCost
 {
-    private const int PhaseFrames = 120;
-    private const int SettleFrames = 20;
-
     public static int Run(string[] args)
     {
-        int level = IntOption(args, "--level") ?? 1;
-        int rounds = IntOption(args, "--rounds") ?? 4;
-        var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
-        using var store = KeyValueStore.OpenInMemory();
-        var options = new GameOptions { Level = level, Autoplay = AutoplayMode.None };
-        if (!GameLauncher.TryPrepare(options with { Autoplay = null }, content, store, Console.Error, out var world, out _))
-            return 1;
-        var host = new WindowHost(world, new WindowHostOptions { FixedFrameTime = 1f / 60f, VSync = false });
-        var with = new List<double>();
-        var without = new List<double>();
-        int frame = 0;
+        int level = CommandOptions.Int(args, "--level") ?? 1;
+        int rounds = CommandOptions.Int(args, "--rounds") ?? 4;
         SceneObject? crowd = null;
-        host.AfterFrame = h =>
-        {
-            crowd ??= h.World.FindFirst<TwinLanes.Crowd.Crowd>()?.SceneObject;
-            if (crowd is null || h.World.FindFirst<TapToStart>() is null) return;
-            frame++;
-            if (frame < 60) return; // the level's first frames build meshes
-            int inPhase = (frame - 60) % PhaseFrames;
-            bool shown = ((frame - 60) / PhaseFrames) % 2 == 0;
-            if (inPhase == SettleFrames) h.Stats.Clear();
-            if (inPhase == PhaseFrames - 1)
-            {
-                (shown ? with : without).Add(h.Stats.Summarize().DrawP50);
-                crowd.SetActive(!shown);
-                if (without.Count >= rounds) h.Close();
-            }
-        };
-        world.Scenes.LoadSceneNow(GameScenes.Loading);
-        int code = host.Run();
-        if (code != WindowHost.ExitOk || with.Count == 0 || without.Count == 0) return code == 0 ? 1 : code;
+        int code = StartScreenTurns.Run(new GameOptions { Level = level }, rounds,
+            w => (crowd ??= w.FindFirst<TwinLanes.Crowd.Crowd>()?.SceneObject)?.ActiveSelf,
+            (_, shown) => crowd!.SetActive(shown),
+            out var world, out var shownTurns, out var hiddenTurns);
+        if (code != 0) return code;
+        var with = shownTurns.Select(s => s.DrawP50).ToList();
+        var without = hiddenTurns.Select(s => s.DrawP50).ToList();
         // Each round's share from its own two phases, two seconds apart, so that a machine whose
         // speed drifts over the run moves both sides of a share alike.
         var shares = new List<double>();
@@ -87,11 +59,5 @@ public static class CrowdCost
             calls += batch.ChunkCount;
         }
         return (parts, triangles, calls);
-    }
-
-    private static int? IntOption(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
     }
 }

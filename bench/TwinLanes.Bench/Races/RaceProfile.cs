@@ -26,18 +26,18 @@ public static class RaceProfile
 
     public static int Run(string[] args)
     {
-        if (Array.IndexOf(args, "--fingerprint") >= 0)
+        if (CommandOptions.Has(args, "--fingerprint"))
         {
-            RaceFingerprint.Run(IntOption(args, "--level"));
+            RaceFingerprint.Run(CommandOptions.Int(args, "--level"));
             return 0;
         }
-        if (Array.IndexOf(args, "--keep-tiering-pause") < 0
+        if (!CommandOptions.Has(args, "--keep-tiering-pause")
             && Environment.GetEnvironmentVariable(RaceBenchmarkConfig.TieringPauseVariable) is null)
             return RunWithoutTieringPause(args);
-        int level = IntOption(args, "--level") ?? RaceDriver.LastLevel();
-        int races = IntOption(args, "--races") ?? 3;
-        bool types = Array.IndexOf(args, "--alloc-types") >= 0;
-        bool steps = Array.IndexOf(args, "--steps") >= 0;
+        int level = CommandOptions.Int(args, "--level") ?? RaceDriver.LastLevel();
+        int races = CommandOptions.Int(args, "--races") ?? 3;
+        bool types = CommandOptions.Has(args, "--alloc-types");
+        bool steps = CommandOptions.Has(args, "--steps");
         string pause = Environment.GetEnvironmentVariable(RaceBenchmarkConfig.TieringPauseVariable) is { } ms
             ? $"{RaceBenchmarkConfig.TieringPauseVariable}={ms}"
             : "the JIT's own tiering pause";
@@ -117,11 +117,5 @@ public static class RaceProfile
             $"level={level} frames={frames} game={game:F2}s wall={wall * 1000:F1}ms speed={game / wall:F0}x " +
             $"bytesPerFrame={(double)settledBytes / Math.Max(1, settledFrames):F1} allocatingFrames={allocatingFrames}/{settledFrames} " +
             $"worstFrame={worstFrame}B decisionFrame={lastFrame}B gc0={GC.CollectionCount(0) - gen0} gc1={GC.CollectionCount(1) - gen1} gc2={GC.CollectionCount(2) - gen2}");
-    }
-
-    private static int? IntOption(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
     }
 }

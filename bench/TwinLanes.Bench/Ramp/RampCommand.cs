@@ -19,11 +19,11 @@ public static class RampCommand
 
     public static int Run(string[] args)
     {
-        int seeds = IntOption(args, "--seeds") ?? 3;
+        int seeds = CommandOptions.Int(args, "--seeds") ?? 3;
         var levels = RaceDriver.Levels();
-        int from = IntOption(args, "--from") ?? levels[0];
-        int to = IntOption(args, "--to") ?? levels[^1];
-        bool eachSeed = Array.IndexOf(args, "--margins") >= 0;
+        int from = CommandOptions.Int(args, "--from") ?? levels[0];
+        int to = CommandOptions.Int(args, "--to") ?? levels[^1];
+        bool eachSeed = CommandOptions.Has(args, "--margins");
         var races = new Dictionary<(int Level, AutoplayMode Mode), List<RaceOutcome>>();
 
         Console.WriteLine($"{"level",5} {"delay",6} {"optimal",-22} {"late",-22} {"wrong",-22} {"none",-22}");
@@ -103,10 +103,4 @@ public static class RampCommand
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
-
-    private static int? IntOption(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
-    }
 }

@@ -20,7 +20,7 @@ public static class ScaleCommand
 
     public static int Run(string[] args)
     {
-        int rounds = IntOption(args, "--rounds") ?? 3;
+        int rounds = CommandOptions.Int(args, "--rounds") ?? 3;
         Console.WriteLine($"scale: µs of wall time per simulated second from the tap to the decision, the least of {rounds} rounds after one warm-up race of every level");
         Console.WriteLine($"{"level",6} {"platforms",10} {"game s",8} {"µs / game s",12} {"vs level 10",12}");
         var perSecond = new Dictionary<int, double>();
@@ -115,11 +115,5 @@ public static class ScaleCommand
         level.Remove("enemyPlatforms");
         File.WriteAllText(Path.Combine(copy, "levels", $"level-{number:D2}.json"), level.ToJsonString());
         return copy;
-    }
-
-    private static int? IntOption(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
     }
 }

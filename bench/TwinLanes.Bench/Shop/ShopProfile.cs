@@ -26,8 +26,8 @@ public static class ShopProfile
 
     public static int Run(string[] args)
     {
-        int cycles = IntOption(args, "--cycles") ?? 40;
-        bool window = Array.IndexOf(args, "--window") >= 0;
+        int cycles = CommandOptions.Int(args, "--cycles") ?? 40;
+        bool window = CommandOptions.Has(args, "--window");
         using var store = KeyValueStore.OpenInMemory();
         var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         var options = new GameOptions { Level = 6, Headless = !window };
@@ -254,11 +254,5 @@ public static class ShopProfile
             pending = null;
             action?.Invoke();
         }
-    }
-
-    private static int? IntOption(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
     }
 }

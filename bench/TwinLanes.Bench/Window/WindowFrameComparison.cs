@@ -24,9 +24,9 @@ public static class WindowFrameComparison
 {
     public static int Run(string[] args)
     {
-        int level = IntOption(args, "--level") ?? 4;
-        int frames = IntOption(args, "--frames") ?? 600;
-        int warmUp = IntOption(args, "--warm-up") ?? 240;
+        int level = CommandOptions.Int(args, "--level") ?? 4;
+        int frames = CommandOptions.Int(args, "--frames") ?? 600;
+        int warmUp = CommandOptions.Int(args, "--warm-up") ?? 240;
 
         var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         string dataDir = Directory.CreateTempSubdirectory("twin-lanes-window-frame-").FullName;
@@ -121,11 +121,5 @@ public static class WindowFrameComparison
         foreach (double p in sorted) mean += p;
         mean /= sorted.Count;
         return (sorted[sorted.Count / 2], mean, sorted[Math.Min(sorted.Count - 1, (int)Math.Ceiling(sorted.Count * 0.99) - 1)]);
-    }
-
-    private static int? IntOption(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
     }
 }

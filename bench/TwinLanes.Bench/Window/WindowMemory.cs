@@ -21,8 +21,8 @@ public static class WindowMemory
 {
     public static int Run(string[] args)
     {
-        int level = IntOption(args, "--level") ?? 1;
-        int races = IntOption(args, "--races") ?? 10;
+        int level = CommandOptions.Int(args, "--level") ?? 1;
+        int races = CommandOptions.Int(args, "--races") ?? 10;
         var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         string dataDir = Directory.CreateTempSubdirectory("twin-lanes-window-memory-").FullName;
         try
@@ -86,11 +86,5 @@ public static class WindowMemory
         {
             Directory.Delete(dataDir, recursive: true);
         }
-    }
-
-    private static int? IntOption(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
     }
 }

@@ -22,7 +22,8 @@ public sealed class AdOverlay
     /// game keeps what matters out of it.</summary>
     public const float BannerHeight = 150f;
 
-    private static readonly Color Ink = Color.FromHex("#1B2233");
+    /// <summary>The text colour of everything the local ad network draws.</summary>
+    internal static readonly Color Ink = Color.FromHex("#1B2233");
     private static readonly Color Backdrop = new(0.03f, 0.05f, 0.12f, 0.82f);
     private static readonly Color Sky = Color.FromHex("#2E9BE6");
     private static readonly Color Badge = Color.FromHex("#FFD23F");

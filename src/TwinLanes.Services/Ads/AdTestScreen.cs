@@ -16,7 +16,7 @@ namespace TwinLanes.Services.Ads;
 public sealed class AdTestScreen
 {
     /// <summary>Over the game's panels and an open drop-down list, under the ads themselves.</summary>
-    public const int SortOrder = 30500;
+    public const int SortOrder = AdOverlay.SortOrder - 500;
 
     public const string CloseButtonName = "Ad Test Close Button";
 
@@ -31,7 +31,6 @@ public sealed class AdTestScreen
     private static readonly Vector2 ButtonSize = new(300f, 80f);
 
     private static readonly AdKind[] Kinds = { AdKind.Banner, AdKind.Interstitial, AdKind.Rewarded };
-    private static readonly Color Ink = Color.FromHex("#1B2233");
     private static readonly Color Card = Color.FromHex("#F4F7FB");
     private static readonly Color On = Color.FromHex("#35C25A");
     private static readonly Color Off = Color.FromHex("#E0483E");
@@ -197,7 +196,7 @@ public sealed class AdTestScreen
     private static Text Label(World world, string name, Transform card, string content, float size, float y, float height)
     {
         var text = UiBuilder.CreateText(world, name, card, content, size);
-        text.Color = Ink;
+        text.Color = AdOverlay.Ink;
         var rect = text.RectTransform!;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = new Vector2(1f, 1f);

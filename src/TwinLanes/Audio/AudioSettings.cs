@@ -54,7 +54,7 @@ public sealed class AudioSettings
             _master = Clamp(store.GetFloat(MasterKey, DefaultMaster), DefaultMaster),
             _music = Clamp(store.GetFloat(MusicKey, DefaultMusic), DefaultMusic),
             _effects = Clamp(store.GetFloat(EffectsKey, DefaultEffects), DefaultEffects),
-            Muted = store.GetInt(MutedKey, 0) != 0,
+            Muted = StoredSwitch.Read(store, MutedKey, false),
         };
     }
 
@@ -64,7 +64,7 @@ public sealed class AudioSettings
         store.SetFloat(MasterKey, _master);
         store.SetFloat(MusicKey, _music);
         store.SetFloat(EffectsKey, _effects);
-        store.SetInt(MutedKey, Muted ? 1 : 0);
+        StoredSwitch.Write(store, MutedKey, Muted);
     }
 
     public void ApplyTo(AudioMixer mixer)

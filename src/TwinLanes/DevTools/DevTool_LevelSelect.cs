@@ -32,9 +32,7 @@ public sealed class DevTool_LevelSelect : DevToolMain
             return;
         }
         var data = gameManager.gameData;
-        data.level = level;
-        data.levelLoop = level;
-        data.randomLevelIndex = 0;
+        LevelProgression.StartAt(data, level);
         SaveManager.Save(data);
         // Two frames on: the panel saves the record once more after its tools, and the load
         // comes after both saves.

@@ -15,6 +15,15 @@ public static class LevelProgression
         TakeFromList(data);
     }
 
+    /// <summary>A level chosen by hand (the command line, the developer panel): it is shown and
+    /// played as that level, and the levels after it come in order from there.</summary>
+    public static void StartAt(GameData data, int level)
+    {
+        data.level = level;
+        data.levelLoop = level;
+        data.randomLevelIndex = 0;
+    }
+
     /// <summary>Sets the level to the list's entry at <c>randomLevelIndex</c> (counted from 1) and
     /// moves the index on; past the second-to-last entry the list starts over.</summary>
     public static void TakeFromList(GameData data)

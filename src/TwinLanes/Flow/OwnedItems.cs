@@ -41,6 +41,18 @@ internal static class OwnedItems
         return true;
     }
 
+    /// <summary>Whether item <paramref name="index"/> is owned: a stored flag list may be shorter
+    /// than the catalogue, and what it does not hold is not owned.</summary>
+    public static bool Has(bool[] owned, int index) => index >= 0 && index < owned.Length && owned[index];
+
+    /// <summary>Marks item <paramref name="index"/> owned, first growing a short flag list to the
+    /// catalogue's <paramref name="count"/> items.</summary>
+    public static void Own(ref bool[] owned, int index, int count)
+    {
+        if (owned.Length <= index) Array.Resize(ref owned, count);
+        owned[index] = true;
+    }
+
     private static int FirstFree(int[] prices, bool[]? social)
     {
         for (int i = 0; i < prices.Length; i++)

@@ -9,6 +9,10 @@ namespace TwinLanes.Framework;
 /// The 32 process-wide events through which gameplay components talk. A component adds its
 /// handlers when it is enabled and removes them when it is disabled, so after a scene change the
 /// slots hold only the new scene's handlers; it lists them once, with <see cref="BusHandlers"/>.
+/// Raising a slot calls its handlers at once, in the order they were added (in a scene, the order
+/// its components were enabled): every handler there when the raise began, so one added or
+/// removed meanwhile changes later raises only. A failing handler stops the raise and reaches the
+/// raiser.
 /// </summary>
 public static class EventManager
 {

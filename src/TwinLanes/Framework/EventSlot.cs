@@ -2,11 +2,8 @@ using TwinLanes.Engine.Core;
 
 namespace TwinLanes.Framework;
 
-/// <summary>
-/// One event of the bus without a payload. Handlers run in the order they were added; a raise
-/// calls the handlers present when it began (one that adds or removes changes later raises only);
-/// a failing handler stops the raise and reaches the raiser.
-/// </summary>
+/// <summary>One event of the bus without a payload; a raise calls its handlers as
+/// <see cref="EventManager"/> says.</summary>
 public sealed class EventSlot
 {
     private readonly HandlerList<Action> _handlers = new(callRemovedInRun: true);

@@ -2,7 +2,7 @@ using TwinLanes.Engine.Core;
 
 namespace TwinLanes.Framework;
 
-/// <summary>An event of the bus with one payload; the same rules as <see cref="EventSlot"/>.</summary>
+/// <summary>An event of the bus with one payload; a raise calls its handlers as <see cref="EventManager"/> says.</summary>
 public sealed class EventSlot<T>
 {
     private readonly HandlerList<Action<T>> _handlers = new(callRemovedInRun: true);

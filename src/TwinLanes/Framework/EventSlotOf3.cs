@@ -2,7 +2,7 @@ using TwinLanes.Engine.Core;
 
 namespace TwinLanes.Framework;
 
-/// <summary>An event of the bus with three payloads; the same rules as <see cref="EventSlot"/>.</summary>
+/// <summary>An event of the bus with three payloads; a raise calls its handlers as <see cref="EventManager"/> says.</summary>
 public sealed class EventSlot<T1, T2, T3>
 {
     private readonly HandlerList<Action<T1, T2, T3>> _handlers = new(callRemovedInRun: true);

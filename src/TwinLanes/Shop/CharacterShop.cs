@@ -17,14 +17,9 @@ namespace TwinLanes.Shop;
 /// not owned. A character is bought for coins, or, for the social-video characters, unlocked for
 /// free by visiting the publisher's profile page.
 /// </summary>
-public sealed class CharacterShop : Behaviour
+public sealed class CharacterShop : ShopFront
 {
-    public ShopPanel shopPanel = null!;
     public CharacterData characterData = null!;
-    public SceneObject openButton = null!;
-
-    /// <summary>The marker on the open button: some character is affordable.</summary>
-    public SceneObject attention = null!;
 
     public Material characterMaterial = null!;
 
@@ -32,42 +27,23 @@ public sealed class CharacterShop : Behaviour
     public Material characterMaterialUnlit = null!;
 
     public int selectedCharacterID;
-    public GameData gameData = null!;
-    public UIManager uIManager = null!;
-    public VehicleController player = null!;
-    public AIVehicleController enemy = null!;
-    public Transform? platforms;
-    public Transform? environment;
 
     /// <summary>Opens the publisher's profile page on the social-video service.</summary>
     public ISocialVideo? socialVideo;
 
-    private Action? _stageBack;
+    protected override ShopFront OtherShop => uIManager.vehicleShop;
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
-
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
-
-    private void Handlers(BusHandlers bus) => bus
-        .On(EventManager.SetVariable, SetVariable)
-        .On(EventManager.ShopAttentionSolve, ShopAttentionSolve);
-
-    public void SetVariable(GameManager gm)
+    public override void SetVariable(GameManager gm)
     {
         ShopSystemMesh.instance?.SetCharacterMaterial(characterMaterial);
         characterData.Load();
-        uIManager = gm.uIManager;
-        gameData = gm.gameData;
-        player = gm.player;
-        enemy = gm.enemy;
-        platforms = ShopStage.Find(World, ShopStage.PlatformsName);
-        environment = ShopStage.Find(World, ShopStage.EnvironmentName);
+        TakeScene(gm);
         ShopAttentionSolve();
     }
 
     /// <summary>The open button's marker: lit while some character not owned costs no more than the
     /// coins (the social-video ones too, by their price).</summary>
-    public void ShopAttentionSolve()
+    public override void ShopAttentionSolve()
     {
         var prices = characterData.skinPrices;
         for (int i = 0; i < prices.Length; i++)
@@ -79,43 +55,8 @@ public sealed class CharacterShop : Behaviour
         attention.SetActive(false);
     }
 
-    public void SHOPOPEN()
-    {
-        shopPanel.SetActivePanel(true);
-        openButton.SetActive(false);
-        GameContext.Haptics.Play(HapticType.HeavyImpact);
-        selectedCharacterID = characterData.data.characterSelectedIndex;
-        uIManager.vehicleShop.OpenCloseButton(false);
-        uIManager.tapToStart.OpenClosePanel(false);
-        ShopStage.EnterShopView(shopPanel, player, enemy, platforms, environment).OpenCharacter(selectedCharacterID);
-        ShopStart();
-    }
-
-    public void SHOPCLOSE()
-    {
-        shopPanel.SetActivePanel(false);
-        GameContext.Haptics.Play(HapticType.MediumImpact);
-        BackToCharacterInUse();
-        ShopSystemMesh.instance!.SetCharacterMaterial(characterMaterial);
-        ShopStage.LeaveShopView(platforms, environment, _stageBack ??= StageBack);
-        // The vehicles come back at once, still held until the track is under them again.
-        enemy.SceneObject.SetActive(true);
-        enemy.RestartAI();
-        player.SceneObject.SetActive(true);
-    }
-
     /// <summary>Over to the vehicle shop, without leaving the shop view.</summary>
-    public void VEHICLEPANELBUTTON()
-    {
-        shopPanel.SetActivePanel(false);
-        GameContext.Haptics.Play(HapticType.MediumImpact);
-        BackToCharacterInUse();
-        var showroom = ShopSystemMesh.instance!;
-        showroom.SetActivePlatfrom(false);
-        showroom.SetCharacterMaterial(characterMaterial);
-        showroom.CloseAllCharacter();
-        uIManager.vehicleShop.SHOPOPEN();
-    }
+    public void VEHICLEPANELBUTTON() => SwitchToOtherShop();
 
     public void BUYBUTTON()
     {
@@ -185,10 +126,7 @@ public sealed class CharacterShop : Behaviour
         CalculateCharacterColor(id);
     }
 
-    /// <summary>Shows or hides the open button (the vehicle shop asks while it is open).</summary>
-    public void OpenCloseButton(bool active) => openButton.SetActive(active);
-
-    public void ShopStart()
+    public override void ShopStart()
     {
         characterData.Load();
         var tiles = shopPanel.shopItems;
@@ -256,44 +194,44 @@ public sealed class CharacterShop : Behaviour
     }
 
     /// <summary>A stored flag list may be shorter than the catalogue: what it does not hold is not owned.</summary>
-    public bool IsOwned(int id)
-    {
-        var owned = characterData.data.characterEnabled;
-        return id >= 0 && id < owned.Length && owned[id];
-    }
+    public bool IsOwned(int id) => OwnedItems.Has(characterData.data.characterEnabled, id);
 
     public bool IsTiktok(int id) => id >= 0 && id < characterData.tiktokCharacter.Length && characterData.tiktokCharacter[id];
 
     private void OwnAndUse(int id)
     {
-        var owned = characterData.data.characterEnabled;
-        if (owned.Length <= id)
-        {
-            Array.Resize(ref owned, characterData.skinPrices.Length);
-            characterData.data.characterEnabled = owned;
-        }
-        owned[id] = true;
+        OwnedItems.Own(ref characterData.data.characterEnabled, id, characterData.skinPrices.Length);
         characterData.data.characterSelectedIndex = id;
     }
 
-    /// <summary>Leaving this shop: the showroom goes back to the character in use, and the player's
-    /// vehicle seats it.</summary>
-    private void BackToCharacterInUse()
+    protected override void TakeInUse() => selectedCharacterID = characterData.data.characterSelectedIndex;
+
+    protected override void ShowInUse(ShopSystemMesh showroom) => showroom.OpenCharacter(selectedCharacterID);
+
+    /// <summary>The showroom goes back to the character in use, in its own colours, and the
+    /// player's vehicle seats it.</summary>
+    protected override void BackToInUse()
     {
-        selectedCharacterID = characterData.data.characterSelectedIndex;
-        ShopSystemMesh.instance!.OpenCharacter(selectedCharacterID);
+        TakeInUse();
+        var showroom = ShopSystemMesh.instance!;
+        showroom.OpenCharacter(selectedCharacterID);
         player.vehicle.currentVehicle?.UpdateCharacter();
+        showroom.SetCharacterMaterial(characterMaterial);
     }
 
-    /// <summary>The track is back under the vehicles: they are let go, and the start screen and the
-    /// open buttons return.</summary>
-    private void StageBack()
+    protected override void CloseShowroom() => ShopSystemMesh.instance!.CloseAllCharacter();
+
+    /// <summary>The vehicles come back at once, still held until the track is under them again.</summary>
+    protected override void VehiclesBackAtOnce()
     {
-        ShopSystemMesh.instance!.CloseAllCharacter();
+        enemy.SceneObject.SetActive(true);
+        enemy.RestartAI();
+        player.SceneObject.SetActive(true);
+    }
+
+    protected override void VehiclesBack()
+    {
         enemy.vehicle.rb.IsKinematic = false;
         player.vehicle.rb.IsKinematic = false;
-        openButton.SetActive(true);
-        uIManager.vehicleShop.OpenCloseButton(true);
-        uIManager.tapToStart.OpenClosePanel(true);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.UI;
+using TwinLanes.Services.Ads;
 
 namespace TwinLanes.Shop;
 
@@ -16,9 +17,6 @@ public sealed class ShopSheet : Behaviour
 
     /// <summary>Room left above a card at the side for the coin counter.</summary>
     public const float TopBarHeight = 170f;
-
-    /// <summary>The strip along the bottom that the banner ad takes.</summary>
-    public const float BannerHeight = 150f;
 
     /// <summary>Room above and below the contents of a card at the side.</summary>
     public const float SidePadding = 40f;
@@ -72,12 +70,12 @@ public sealed class ShopSheet : Behaviour
         {
             // In the right half, between the bar at the top where the coin counter stays in sight
             // and the banner's strip at the bottom, as tall as its contents.
-            var room = new Vector2(_area.X * 0.5f, _area.Y - TopBarHeight - BannerHeight);
+            var room = new Vector2(_area.X * 0.5f, _area.Y - TopBarHeight - AdOverlay.BannerHeight);
             fit = MathF.Min(1f, MathF.Min(room.X / natural.X, room.Y / (natural.Y + 2f * SidePadding)));
             sheet.AnchorMin = new Vector2(0.5f, 0f);
             sheet.AnchorMax = new Vector2(1f, 0f);
             sheet.Pivot = new Vector2(0.5f, 0.5f);
-            sheet.AnchoredPosition = new Vector2(0f, BannerHeight + room.Y * 0.5f);
+            sheet.AnchoredPosition = new Vector2(0f, AdOverlay.BannerHeight + room.Y * 0.5f);
             sheet.SizeDelta = new Vector2(0f, (natural.Y + 2f * SidePadding) * fit);
         }
         else

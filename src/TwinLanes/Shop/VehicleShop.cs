@@ -14,52 +14,26 @@ namespace TwinLanes.Shop;
 /// turns there in the chosen skin. A skin is bought for coins or, once owned, put in use; a vehicle
 /// is locked until the player's level reaches its unlock level.
 /// </summary>
-public sealed class VehicleShop : Behaviour
+public sealed class VehicleShop : ShopFront
 {
-    public ShopPanel shopPanel = null!;
-
     /// <summary>One record per vehicle tile, in tile order (entry k has vehicleID k).</summary>
     public VehicleData[] vehicleDatas = Array.Empty<VehicleData>();
 
-    public SceneObject openButton = null!;
-
-    /// <summary>The marker on the open button: some skin is affordable.</summary>
-    public SceneObject attention = null!;
-
     public int selectedItemID;
     public int selectedSkinID;
-    public GameData gameData = null!;
-    public UIManager uIManager = null!;
-    public VehicleController player = null!;
-    public AIVehicleController enemy = null!;
-    public Transform? platforms;
-    public Transform? environment;
 
-    private Action? _stageBack;
+    protected override ShopFront OtherShop => uIManager.characterShop;
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
-
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
-
-    private void Handlers(BusHandlers bus) => bus
-        .On(EventManager.SetVariable, SetVariable)
-        .On(EventManager.ShopAttentionSolve, ShopAttentionSolve);
-
-    public void SetVariable(GameManager gm)
+    public override void SetVariable(GameManager gm)
     {
         LoadData();
-        uIManager = gm.uIManager;
-        gameData = gm.gameData;
-        player = gm.player;
-        enemy = gm.enemy;
-        platforms = ShopStage.Find(World, ShopStage.PlatformsName);
-        environment = ShopStage.Find(World, ShopStage.EnvironmentName);
+        TakeScene(gm);
         ShopAttentionSolve();
     }
 
     /// <summary>The open button's marker: lit while some skin of any vehicle, locked or not, is not
     /// owned and costs no more than the coins.</summary>
-    public void ShopAttentionSolve()
+    public override void ShopAttentionSolve()
     {
         for (int i = 0; i < vehicleDatas.Length; i++)
         {
@@ -70,39 +44,8 @@ public sealed class VehicleShop : Behaviour
         attention.SetActive(false);
     }
 
-    public void SHOPOPEN()
-    {
-        shopPanel.SetActivePanel(true);
-        openButton.SetActive(false);
-        GameContext.Haptics.Play(HapticType.HeavyImpact);
-        TakeCurrentVehicle();
-        uIManager.characterShop.OpenCloseButton(false);
-        uIManager.tapToStart.OpenClosePanel(false);
-        var showroom = ShopStage.EnterShopView(shopPanel, player, enemy, platforms, environment);
-        showroom.OpenVehicle(selectedItemID);
-        showroom.OpenSkin(selectedItemID, selectedSkinID);
-        ShopStart();
-    }
-
-    public void SHOPCLOSE()
-    {
-        shopPanel.SetActivePanel(false);
-        GameContext.Haptics.Play(HapticType.MediumImpact);
-        BackToVehicleInUse();
-        ShopStage.LeaveShopView(platforms, environment, _stageBack ??= StageBack);
-    }
-
     /// <summary>Over to the character shop, without leaving the shop view.</summary>
-    public void CHARACTERPANELBUTTON()
-    {
-        shopPanel.SetActivePanel(false);
-        GameContext.Haptics.Play(HapticType.MediumImpact);
-        BackToVehicleInUse();
-        var showroom = ShopSystemMesh.instance!;
-        showroom.SetActivePlatfrom(false);
-        showroom.CloseAllVehicle();
-        uIManager.characterShop.SHOPOPEN();
-    }
+    public void CHARACTERPANELBUTTON() => SwitchToOtherShop();
 
     public void BUYBUTTON()
     {
@@ -182,15 +125,12 @@ public sealed class VehicleShop : Behaviour
         BuyButtonSolve();
     }
 
-    /// <summary>Shows or hides the open button (the character shop asks while it is open).</summary>
-    public void OpenCloseButton(bool active) => openButton.SetActive(active);
-
     public void LoadData()
     {
         for (int i = 0; i < vehicleDatas.Length; i++) vehicleDatas[i].Load();
     }
 
-    public void ShopStart()
+    public override void ShopStart()
     {
         LoadData();
         var tiles = shopPanel.shopItems;
@@ -263,22 +203,9 @@ public sealed class VehicleShop : Behaviour
     public bool IsLocked(VehicleData record) => gameData.levelLoop < record.unlockedLevelIndex;
 
     /// <summary>A stored flag list may be shorter than the catalogue: what it does not hold is not owned.</summary>
-    public static bool IsOwned(VehicleData record, int skin)
-    {
-        var owned = record.data.skinEnabled;
-        return skin >= 0 && skin < owned.Length && owned[skin];
-    }
+    public static bool IsOwned(VehicleData record, int skin) => OwnedItems.Has(record.data.skinEnabled, skin);
 
-    private static void Own(VehicleData record, int skin)
-    {
-        var owned = record.data.skinEnabled;
-        if (owned.Length <= skin)
-        {
-            Array.Resize(ref owned, record.skinPrices.Length);
-            record.data.skinEnabled = owned;
-        }
-        owned[skin] = true;
-    }
+    private static void Own(VehicleData record, int skin) => OwnedItems.Own(ref record.data.skinEnabled, skin, record.skinPrices.Length);
 
     private bool HasAffordableSkin(VehicleData record)
     {
@@ -288,38 +215,38 @@ public sealed class VehicleShop : Behaviour
     }
 
     /// <summary>Shows the vehicle the player is in and its skin in use.</summary>
-    private void TakeCurrentVehicle()
+    protected override void TakeInUse()
     {
         if (ShopStage.CurrentRecord(player) is not { } current) return;
         selectedItemID = current.vehicleID;
         selectedSkinID = current.data.skinSelectedIndex;
     }
 
-    /// <summary>Leaving this shop: the showroom goes back to the vehicle in use, and the player's
-    /// vehicle wears the skins now in use.</summary>
-    private void BackToVehicleInUse()
+    protected override void ShowInUse(ShopSystemMesh showroom)
     {
-        TakeCurrentVehicle();
-        var showroom = ShopSystemMesh.instance!;
         showroom.OpenVehicle(selectedItemID);
         showroom.OpenSkin(selectedItemID, selectedSkinID);
+    }
+
+    /// <summary>The showroom goes back to the vehicle in use, and the player's vehicle wears the
+    /// skins now in use.</summary>
+    protected override void BackToInUse()
+    {
+        TakeInUse();
+        ShowInUse(ShopSystemMesh.instance!);
         var models = player.vehicle.vehicleObjects;
         for (int i = 0; i < models.Count; i++) models[i].UpdateSkin();
     }
 
-    /// <summary>The track is back: the vehicles are let go, and only then the start screen and the
-    /// open buttons return, so that a tap cannot start a race the parked vehicles would miss.</summary>
-    private void StageBack()
+    protected override void CloseShowroom() => ShopSystemMesh.instance!.CloseAllVehicle();
+
+    protected override void VehiclesBack()
     {
-        ShopSystemMesh.instance!.CloseAllVehicle();
         enemy.SceneObject.SetActive(true);
         enemy.vehicle.rb.IsKinematic = false;
         enemy.RestartAI();
         player.SceneObject.SetActive(true);
         player.vehicle.rb.IsKinematic = false;
-        openButton.SetActive(true);
-        uIManager.characterShop.OpenCloseButton(true);
-        uIManager.tapToStart.OpenClosePanel(true);
     }
 
     private static string NumberText(int value) => Engine.UI.NumberStrings.Of(value);

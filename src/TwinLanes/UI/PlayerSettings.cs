@@ -59,10 +59,10 @@ public sealed class PlayerSettings
         int mode = store.GetInt(WindowModeKey, 0);
         if (Enum.IsDefined((WindowMode)mode)) settings.WindowMode = (WindowMode)mode;
         else Log.Warning($"The stored window mode {mode} is not one the game knows: the game opens in a window.");
-        settings.VSync = ReadSwitch(store, VSyncKey, true);
-        if (store.HasKey(AntiAliasingKey)) settings.AntiAliasingChoice = ReadSwitch(store, AntiAliasingKey, false);
-        settings.ShowFrameCounter = ReadSwitch(store, FrameCounterKey, false);
-        settings.ReduceMotion = ReadSwitch(store, ReduceMotionKey, false);
+        settings.VSync = StoredSwitch.Read(store, VSyncKey, true);
+        if (store.HasKey(AntiAliasingKey)) settings.AntiAliasingChoice = StoredSwitch.Read(store, AntiAliasingKey, false);
+        settings.ShowFrameCounter = StoredSwitch.Read(store, FrameCounterKey, false);
+        settings.ReduceMotion = StoredSwitch.Read(store, ReduceMotionKey, false);
         settings.LastRenderer = store.GetString(RendererKey, "");
         return settings;
     }
@@ -79,28 +79,28 @@ public sealed class PlayerSettings
     {
         if (on == VSync) return;
         VSync = on;
-        Store(VSyncKey, on ? 1 : 0);
+        StoreSwitch(VSyncKey, on);
     }
 
     public void SetAntiAliasing(bool on)
     {
         if (AntiAliasingChoice == on) return;
         AntiAliasingChoice = on;
-        Store(AntiAliasingKey, on ? 1 : 0);
+        StoreSwitch(AntiAliasingKey, on);
     }
 
     public void SetShowFrameCounter(bool on)
     {
         if (on == ShowFrameCounter) return;
         ShowFrameCounter = on;
-        Store(FrameCounterKey, on ? 1 : 0);
+        StoreSwitch(FrameCounterKey, on);
     }
 
     public void SetReduceMotion(bool on)
     {
         if (on == ReduceMotion) return;
         ReduceMotion = on;
-        Store(ReduceMotionKey, on ? 1 : 0);
+        StoreSwitch(ReduceMotionKey, on);
     }
 
     public void RememberRenderer(string renderer)
@@ -118,12 +118,9 @@ public sealed class PlayerSettings
         Version++;
     }
 
-    private static bool ReadSwitch(IKeyValueStore store, string key, bool fallback)
+    private void StoreSwitch(string key, bool on)
     {
-        if (!store.HasKey(key)) return fallback;
-        int value = store.GetInt(key, fallback ? 1 : 0);
-        if (value is 0 or 1) return value == 1;
-        Log.Warning($"The stored setting \"{key}\" is {value}, not 0 or 1: it stays {(fallback ? "on" : "off")}.");
-        return fallback;
+        if (_store is not null) StoredSwitch.Write(_store, key, on);
+        Version++;
     }
 }

@@ -8,7 +8,8 @@ using TwinLanes.Vehicles;
 namespace TwinLanes.UI;
 
 /// <summary>One vehicle button: pressing it unselects every button and announces its kind. It
-/// counts as selected exactly while its image shows the selected picture.</summary>
+/// counts as selected exactly while its image shows the selected picture. It answers the button on
+/// its own object itself, so that no builder can leave a vehicle button that does nothing.</summary>
 public sealed class SelectButton : Behaviour
 {
     public const float SelectedScale = 1.3f;
@@ -21,6 +22,13 @@ public sealed class SelectButton : Behaviour
     private bool _shownOnce;
 
     public bool IsSelected => buttonImage.OverridePicture == s_selected;
+
+    protected override void Awake()
+    {
+        var button = SceneObject.GetComponent<Button>()
+            ?? throw new InvalidOperationException($"The vehicle button '{SceneObject.Name}' has no Button to press.");
+        button.OnClick.AddListener(SelectedButton);
+    }
 
     protected override void OnEnable()
     {

@@ -4,7 +4,8 @@ namespace TwinLanes.Vehicles;
 
 /// <summary>
 /// Racing in one kind. The kinds differ in code only by which rotations their body may make and by
-/// whether wheels are posed; speeds come from the platforms and looks from the models.
+/// whether wheels are posed, and both are read from the one table below; speeds come from the
+/// platforms and looks from the models. The twelve kind classes only name their kind.
 /// </summary>
 public abstract class VehicleKindState : VehicleSystemState
 {
@@ -18,15 +19,25 @@ public abstract class VehicleKindState : VehicleSystemState
     private readonly RigidbodyConstraints _constraints;
     private readonly bool _poseWheels;
 
-    protected VehicleKindState(VehicleSystem s, VehicleType kind, RigidbodyConstraints constraints, bool poseWheels = true) : base(s)
+    protected VehicleKindState(VehicleSystem s, VehicleType kind) : base(s)
     {
         Kind = kind;
-        _constraints = constraints;
-        _poseWheels = poseWheels;
+        _constraints = ConstraintsOf(kind);
+        _poseWheels = PosesWheels(kind);
     }
 
     public VehicleType Kind { get; }
 
+    /// <summary>What a kind's body may not do: the motorcycle, the speed boat, the glider and the
+    /// snowmobile stay upright; every other kind can roll about its forward axis.</summary>
+    public static RigidbodyConstraints ConstraintsOf(VehicleType kind) => kind switch
+    {
+        VehicleType.Motorcycle or VehicleType.SpeedBoat or VehicleType.Glider or VehicleType.Snowmobile => Upright,
+        _ => Rolling,
+    };
+
+    /// <summary>Every kind poses its wheels but the speed boat, which has none.</summary>
+    public static bool PosesWheels(VehicleType kind) => kind != VehicleType.SpeedBoat;
     public override void OnStateEnter()
     {
         control.currentVehicle = control.GetVehicleObject(Kind);

@@ -2,7 +2,7 @@ namespace TwinLanes.Vehicles;
 
 public sealed class Vehicle_Glider : VehicleKindState
 {
-    public Vehicle_Glider(VehicleSystem s) : base(s, VehicleType.Glider, Upright)
+    public Vehicle_Glider(VehicleSystem s) : base(s, VehicleType.Glider)
     {
     }
 }

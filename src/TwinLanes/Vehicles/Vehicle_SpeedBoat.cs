@@ -1,9 +1,9 @@
 namespace TwinLanes.Vehicles;
 
-/// <summary>A hull: it has no wheels to pose or brake.</summary>
+/// <summary>Racing as the speed boat: a hull, which the kinds' table gives no wheels to pose or brake.</summary>
 public sealed class Vehicle_SpeedBoat : VehicleKindState
 {
-    public Vehicle_SpeedBoat(VehicleSystem s) : base(s, VehicleType.SpeedBoat, Upright, poseWheels: false)
+    public Vehicle_SpeedBoat(VehicleSystem s) : base(s, VehicleType.SpeedBoat)
     {
     }
 }

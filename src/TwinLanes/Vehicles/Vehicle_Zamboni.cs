@@ -2,7 +2,7 @@ namespace TwinLanes.Vehicles;
 
 public sealed class Vehicle_Zamboni : VehicleKindState
 {
-    public Vehicle_Zamboni(VehicleSystem s) : base(s, VehicleType.Zamboni, Rolling)
+    public Vehicle_Zamboni(VehicleSystem s) : base(s, VehicleType.Zamboni)
     {
     }
 }

@@ -39,4 +39,15 @@ public class LevelProgressionTests
         var e = Assert.Throws<InvalidOperationException>(() => LevelProgression.Advance(data));
         Assert.Contains("empty", e.Message);
     }
+
+    [Fact]
+    public void A_level_chosen_by_hand_past_the_authored_ones_goes_on_in_order_from_there()
+    {
+        var data = Data(5, 3, 3, 2, 3, 4);
+        data.levelLoop = 14;
+        LevelProgression.StartAt(data, 4);
+        Assert.Equal((4, 4, 0), (data.level, data.levelLoop, data.randomLevelIndex));
+        LevelProgression.Advance(data);
+        Assert.Equal((5, 5, 0), (data.level, data.levelLoop, data.randomLevelIndex));
+    }
 }

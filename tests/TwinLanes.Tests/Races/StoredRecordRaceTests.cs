@@ -53,4 +53,18 @@ public sealed class StoredRecordRaceTests
         }
         Assert.Equal(0, run.Content.Characters.data.characterSelectedIndex);
     }
+
+    [Fact]
+    public void A_level_given_on_the_command_line_to_a_player_past_the_authored_levels_goes_on_in_order()
+    {
+        const string stored = """{"levelCount":30,"level":18,"levelLoop":40,"randomLevelIndex":3,"randomLevelList":[18,24,20,27],"coin":0}""";
+        using var run = new RaceRun(new GameOptions { Autoplay = AutoplayMode.Optimal, Races = 2, Level = 4 }, stored: s => s.SetString("data", stored));
+
+        run.RunRaces(2);
+
+        var lines = run.Lines.Where(l => l.StartsWith("race ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("race level=4 levelLoop=4 result=win", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("race level=5 levelLoop=5 ", lines[1], StringComparison.Ordinal);
+    }
 }

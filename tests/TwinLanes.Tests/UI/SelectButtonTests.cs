@@ -88,4 +88,13 @@ public class SelectButtonTests
 
         Assert.Equal(expected, rig.Events);
     }
+
+    [Fact]
+    public void A_vehicle_button_without_a_button_to_press_is_refused_when_it_wakes()
+    {
+        using var world = new TwinLanes.Engine.Core.World { RethrowCallbackExceptions = true };
+        var bare = world.CreateObject("Bare");
+        var e = Assert.Throws<InvalidOperationException>(() => bare.AddComponent<TwinLanes.UI.SelectButton>());
+        Assert.Contains("'Bare'", e.Message, StringComparison.Ordinal);
+    }
 }

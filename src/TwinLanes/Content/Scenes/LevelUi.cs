@@ -3,6 +3,7 @@ using TwinLanes.Content.Icons;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Rendering;
 using TwinLanes.Engine.UI;
+using TwinLanes.Services.Ads;
 using TwinLanes.UI;
 using TwinLanes.Vehicles;
 
@@ -166,8 +167,8 @@ public static class LevelUi
         var holder = UiBuilder.CreateElement(world, "Control Panel", canvas);
         holder.Stretch();
         var panel = UiBuilder.CreateElement(world, "Buttons", holder.Transform);
-        // The bottom 150 units belong to the ad banner: the lowest row of buttons sits above it.
-        panel.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(1000f, 520f));
+        // The bottom strip belongs to the ad banner: the lowest row of buttons sits above it.
+        panel.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, AdOverlay.BannerHeight + 40f), new Vector2(1000f, 520f));
         var grid = panel.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(230f, 230f);
         grid.Spacing = new Vector2(36f, 36f);
@@ -192,7 +193,6 @@ public static class LevelUi
         select.buttonImage = image;
         select.s_selected = VehicleIcons.For(kind, selected: true);
         select.s_unselected = VehicleIcons.For(kind, selected: false);
-        button.OnClick.AddListener(select.SelectedButton);
 
         // The key that presses it, in a corner, for players at a keyboard or a pad.
         var key = UiBuilder.CreateText(world, "Key", image.Transform, ButtonKeys.Label(index, pad: false), 40f);

@@ -4,9 +4,11 @@ using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Rendering;
 using TwinLanes.Engine.UI;
 using TwinLanes.Flow;
+using TwinLanes.Services.Ads;
 using TwinLanes.Services.Social;
 using TwinLanes.Shop;
 using TwinLanes.UI;
+using static TwinLanes.Content.Scenes.PanelParts;
 
 namespace TwinLanes.Content.Scenes;
 
@@ -35,16 +37,11 @@ public static class ShopUi
     private const float VehicleContentHeight = 790f;
     private const float CharacterContentHeight = 520f;
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Color CardColor = Color.FromHex("#24407A");
-    private static readonly Color CardRim = Color.FromHex("#7EC8F5");
-    private static readonly Color TabOn = Color.FromHex("#7EC8F5");
-    private static readonly Color TabOff = new(1f, 1f, 1f, 0.16f);
-    private static readonly Color Green = Color.FromHex("#35C25A");
+    private static readonly Color TabOn = CardRim;
+    private static readonly Color TabOff = Quiet;
     private static readonly Color Muted = Color.FromHex("#6F7FA8");
     private static readonly Color Ink = Color.FromHex("#1D2433");
-    private static readonly Color OpenBlue = Color.FromHex("#2F86FF");
     private static readonly Color OpenPurple = Color.FromHex("#8E5CF7");
 
     public static (VehicleShop Vehicles, CharacterShop Characters) Build(World world, GameContent content, UIManager ui, Showroom showroom,
@@ -59,7 +56,7 @@ public static class ShopUi
         vehicles.shopPanel = vehiclePanel;
         vehicles.vehicleDatas = VehicleRecords(content);
         var (vehicleOpen, vehicleAttention) = OpenButton(world, vehicleRoot.Transform, VehicleOpenName, "SKINS", new VehicleIconPicture(Vehicles.VehicleType.Formula1, selected: true),
-            OpenBlue, left: true, ShopKeyboard.VehicleShopKey);
+            Blue, left: true, ShopKeyboard.VehicleShopKey);
         vehicles.openButton = vehicleOpen.SceneObject;
         vehicles.attention = vehicleAttention;
         vehicleOpen.OnClick.AddListener(vehicles.SHOPOPEN);
@@ -216,8 +213,8 @@ public static class ShopUi
         var sheet = root.SceneObject.AddComponent<ShopSheet>();
         sheet.sheet = card.RectTransform!;
         sheet.content = content;
-        // Along the bottom the card also keeps the strip the banner ad takes.
-        sheet.tallHeight = contentHeight + 190f;
+        // Along the bottom the card also keeps the strip the banner ad takes, and a margin over it.
+        sheet.tallHeight = contentHeight + AdOverlay.BannerHeight + 40f;
         panel.panel = holder.SceneObject;
         panel.sheet = sheet;
         holder.SceneObject.SetActive(false);
