@@ -24,7 +24,16 @@ internal sealed class StaticRaySlices
     private float _sliceLength = SliceLength;
     private int[] _sliceStart = new int[2];
     private int[] _next = new int[64];
-    private ColliderShape[] _entries = new ColliderShape[128];
+    private Entry[] _entries = new Entry[128];
+
+    /// <summary>A static shape in a slice, with its leaf's box as it was when the slices were made
+    /// (a static's box changes only when it moves, and a move makes the slices again).</summary>
+    private struct Entry
+    {
+        public ColliderShape Shape;
+        public JVector Min;
+        public JVector Max;
+    }
 
     public StaticRaySlices(DynamicTree tree) => _tree = tree;
 
@@ -55,7 +64,7 @@ internal sealed class StaticRaySlices
                 if (collider.Shape is not { } shape || (layerMask & (1 << collider.SceneObject.Layer)) == 0 || shape.RigidBody == ignoredBody) continue;
                 // A box well clear of the ray's own box is not met; the exact test decides the rest.
                 int leaf = Leaf(shape);
-                if ((uint)leaf < (uint)nodes.Length && Clear(nodes[leaf].ExpandedBox, low, high)) continue;
+                if ((uint)leaf < (uint)nodes.Length && Clear(nodes[leaf].ExpandedBox.Min, nodes[leaf].ExpandedBox.Max, low, high)) continue;
                 if (Reaches(nodes, shape, origin, direction, maxDistance, out _)) return false;
             }
         }
@@ -79,7 +88,10 @@ internal sealed class StaticRaySlices
         {
             for (int e = _sliceStart[s]; e < _sliceStart[s + 1]; e++)
             {
-                ColliderShape shape = _entries[e];
+                ref readonly Entry entry = ref _entries[e];
+                // A box well clear of the ray's own box is not met; the exact test decides the rest.
+                if (Clear(entry.Min, entry.Max, low, high)) continue;
+                ColliderShape shape = entry.Shape;
                 // One that spans several slices is met again: its answer is the same.
                 if (shape == hitShape || (layerMask & (1 << shape.Owner.SceneObject.Layer)) == 0) continue;
                 if (!Reaches(nodes, shape, origin, direction, maxDistance, out float enter)) continue;
@@ -116,8 +128,8 @@ internal sealed class StaticRaySlices
     /// <summary>Room around the ray's box for the rounding of the exact test.</summary>
     private static readonly JVector Slack = new(1e-2f, 1e-2f, 1e-2f);
 
-    private static bool Clear(in TreeBox box, in JVector low, in JVector high) =>
-        box.Max.X < low.X || box.Max.Y < low.Y || box.Max.Z < low.Z || box.Min.X > high.X || box.Min.Y > high.Y || box.Min.Z > high.Z;
+    private static bool Clear(in JVector min, in JVector max, in JVector low, in JVector high) =>
+        max.X < low.X || max.Y < low.Y || max.Z < low.Z || min.X > high.X || min.Y > high.Y || min.Z > high.Z;
 
     /// <summary>Jitter2 reports a ray that starts inside a shape as a hit at 0 with a zero normal.</summary>
     internal static bool IsInside(float lambda, in JVector normal) =>
@@ -167,7 +179,7 @@ internal sealed class StaticRaySlices
         }
         for (int s = 0; s < _sliceCount; s++) _sliceStart[s + 1] += _sliceStart[s];
         int total = _sliceStart[_sliceCount];
-        if (_entries.Length < total) _entries = new ColliderShape[Math.Max(total, _entries.Length * 2)];
+        if (_entries.Length < total) _entries = new Entry[Math.Max(total, _entries.Length * 2)];
         else Array.Clear(_entries, total, _entries.Length - total);
         if (_next.Length < _sliceCount) _next = new int[_sliceCount];
         for (int s = 0; s < _sliceCount; s++) _next[s] = _sliceStart[s];
@@ -175,7 +187,8 @@ internal sealed class StaticRaySlices
         {
             if (!Box(nodes, statics[i], out TreeBox box)) continue;
             Span(box, oneSlice, out int first, out int last);
-            for (int s = first; s <= last; s++) _entries[_next[s]++] = statics[i].Shape!;
+            var entry = new Entry { Shape = statics[i].Shape!, Min = box.Min, Max = box.Max };
+            for (int s = first; s <= last; s++) _entries[_next[s]++] = entry;
         }
     }
 
