@@ -14,17 +14,9 @@ namespace TwinLanes.Engine.Physics;
 /// </summary>
 internal sealed class StaticRaySlices
 {
-    private const float SliceLength = 8f;
-    private const int MaxSlices = 4096;
-
     private readonly DynamicTree _tree;
+    private readonly ZSlices<Entry> _slices = new();
     private int _builtVersion = -1;
-    private int _sliceCount;
-    private float _zMin;
-    private float _sliceLength = SliceLength;
-    private int[] _sliceStart = new int[2];
-    private int[] _next = new int[64];
-    private Entry[] _entries = new Entry[128];
 
     /// <summary>A static shape in a slice, with its leaf's box as it was when the slices were made
     /// (a static's box changes only when it moves, and a move makes the slices again).</summary>
@@ -70,15 +62,10 @@ internal sealed class StaticRaySlices
         }
 
         if (registry.StaticsVersion != _builtVersion) Rebuild(registry);
-        if (_sliceCount == 0) return true;
+        if (_slices.SliceCount == 0) return true;
         float z1 = origin.Z + direction.Z * maxDistance;
-        int first = Slice(MathF.Min(origin.Z, z1)), last = Slice(MathF.Max(origin.Z, z1));
         // A ray whose z is not a number crosses every slice.
-        if (!(origin.Z <= z1 || origin.Z >= z1))
-        {
-            first = 0;
-            last = _sliceCount - 1;
-        }
+        _slices.Range(MathF.Min(origin.Z, z1), MathF.Max(origin.Z, z1), out int first, out int last);
         // Every shape the walk could test is tested here, whatever was found before it: the walk skips
         // a shape whose box the ray enters beyond its nearest hit so far, and rounding can put a shape's
         // hit a little before the ray enters its box, so which of two hits that close the walk keeps
@@ -86,9 +73,9 @@ internal sealed class StaticRaySlices
         float bestEnter = 0f, others = float.PositiveInfinity;
         for (int s = first; s <= last; s++)
         {
-            for (int e = _sliceStart[s]; e < _sliceStart[s + 1]; e++)
+            for (int e = _slices.Start(s); e < _slices.Start(s + 1); e++)
             {
-                ref readonly Entry entry = ref _entries[e];
+                ref readonly Entry entry = ref _slices[e];
                 // A box well clear of the ray's own box is not met; the exact test decides the rest.
                 if (Clear(entry.Min, entry.Max, low, high)) continue;
                 ColliderShape shape = entry.Shape;
@@ -135,13 +122,6 @@ internal sealed class StaticRaySlices
     internal static bool IsInside(float lambda, in JVector normal) =>
         lambda == 0f && normal.X == 0f && normal.Y == 0f && normal.Z == 0f;
 
-    private int Slice(float z)
-    {
-        float at = (z - _zMin) / _sliceLength;
-        if (!(at > 0f)) return 0;
-        return at >= _sliceCount - 1 ? _sliceCount - 1 : (int)at;
-    }
-
     /// <summary>Sorts the static solids by the boxes of their leaves; made again whenever one came, went or moved.</summary>
     private void Rebuild(PhysicsRegistry registry)
     {
@@ -157,39 +137,13 @@ internal sealed class StaticRaySlices
             zMin = MathF.Min(zMin, box.Min.Z);
             zMax = MathF.Max(zMax, box.Max.Z);
         }
-        bool oneSlice = !(zMin <= zMax);
-        if (count == 0) _sliceCount = 0;
-        else if (oneSlice) _sliceCount = 1;
-        else
-        {
-            _zMin = zMin;
-            _sliceLength = MathF.Max(SliceLength, (zMax - zMin) / MaxSlices);
-            _sliceCount = Math.Min(MaxSlices, (int)((zMax - zMin) / _sliceLength) + 1);
-        }
-
-        if (_sliceStart.Length < _sliceCount + 1) _sliceStart = new int[_sliceCount + 1];
-        Array.Clear(_sliceStart, 0, _sliceCount + 1);
-        if (_sliceCount == 0) return;
-        // Count the entries of each slice, turn the counts into starts, then place the entries.
+        _slices.Begin(count, zMin, zMax);
+        if (count == 0) return;
         for (int i = 0; i < statics.Count; i++)
-        {
-            if (!Box(nodes, statics[i], out TreeBox box)) continue;
-            Span(box, oneSlice, out int first, out int last);
-            for (int s = first; s <= last; s++) _sliceStart[s + 1]++;
-        }
-        for (int s = 0; s < _sliceCount; s++) _sliceStart[s + 1] += _sliceStart[s];
-        int total = _sliceStart[_sliceCount];
-        if (_entries.Length < total) _entries = new Entry[Math.Max(total, _entries.Length * 2)];
-        else Array.Clear(_entries, total, _entries.Length - total);
-        if (_next.Length < _sliceCount) _next = new int[_sliceCount];
-        for (int s = 0; s < _sliceCount; s++) _next[s] = _sliceStart[s];
+            if (Box(nodes, statics[i], out TreeBox box)) _slices.Count(box.Min.Z, box.Max.Z);
         for (int i = 0; i < statics.Count; i++)
-        {
-            if (!Box(nodes, statics[i], out TreeBox box)) continue;
-            Span(box, oneSlice, out int first, out int last);
-            var entry = new Entry { Shape = statics[i].Shape!, Min = box.Min, Max = box.Max };
-            for (int s = first; s <= last; s++) _entries[_next[s]++] = entry;
-        }
+            if (Box(nodes, statics[i], out TreeBox box))
+                _slices.Place(box.Min.Z, box.Max.Z, new Entry { Shape = statics[i].Shape!, Min = box.Min, Max = box.Max });
     }
 
     private static bool Box(ReadOnlySpan<DynamicTree.Node> nodes, Collider c, out TreeBox box)
@@ -198,17 +152,5 @@ internal sealed class StaticRaySlices
         if (c.Shape is not { } shape || (uint)Leaf(shape) >= (uint)nodes.Length) return false;
         box = nodes[Leaf(shape)].ExpandedBox;
         return true;
-    }
-
-    private void Span(in TreeBox box, bool oneSlice, out int first, out int last)
-    {
-        if (oneSlice || !(box.Min.Z <= box.Max.Z))
-        {
-            first = 0;
-            last = _sliceCount - 1;
-            return;
-        }
-        first = Slice(box.Min.Z);
-        last = Slice(box.Max.Z);
     }
 }
