@@ -91,6 +91,10 @@ public abstract class Collider : Component
     /// <summary>A static collider or a free trigger: its transform is watched for moves.</summary>
     internal bool Watched;
 
+    /// <summary>The transform is watched because the collider is on a body: a move of it puts the body
+    /// on the list of bodies the step looks after.</summary>
+    internal bool WatchedOnBody;
+
     /// <summary>When the watch began: the order of the static and trigger lists.</summary>
     internal int WatchOrder;
 

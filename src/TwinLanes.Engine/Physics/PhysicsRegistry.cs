@@ -27,12 +27,47 @@ internal sealed class PhysicsRegistry : ITransformWatcher
     {
         _sim = sim;
         _triggerTracker = triggerTracker;
+        sim.IslandActivated += IslandWoke;
     }
 
     public List<Rigidbody> Bodies { get; } = new(16);
 
+    /// <summary>
+    /// The bodies a step looks after, in the order of <see cref="Bodies"/>: those awake, new ones and
+    /// those code has touched or moved since the last step. A body that sleeps and that nothing touches
+    /// costs the step nothing, however many of them a level holds; it joins again when the simulation
+    /// wakes it, when its transform or one of its colliders' moves (they are watched), or when code
+    /// sets its velocity, pushes it or wakes it.
+    /// </summary>
+    public List<Rigidbody> Live { get; } = new(16);
+
+    /// <summary>Keeps every body on <see cref="Live"/> (off by default; on only to show that it changes nothing).</summary>
+    public bool LookAfterEveryBody { get; set; }
+
+    /// <summary>Puts a body on <see cref="Live"/>.</summary>
+    public void Touch(Rigidbody rb)
+    {
+        if (rb.Live || rb.Body is null) return;
+        rb.Live = true;
+        var live = Live;
+        int at = live.Count;
+        while (at > 0 && live[at - 1].Sequence > rb.Sequence) at--;
+        live.Insert(at, rb);
+    }
+
+    private void IslandWoke(Jitter2.Collision.Island island)
+    {
+        foreach (var body in island.Bodies)
+            if (body.Tag is Rigidbody rb && rb.Body == body) Touch(rb);
+    }
+
     /// <summary>Counts bodies coming and going: an owner found by walking up may have changed since.</summary>
     public int BodyEpoch { get; private set; }
+
+    /// <summary>Counts colliders attached and detached.</summary>
+    public int ColliderEpoch { get; private set; }
+
+    private long _nextBodySequence;
 
     /// <summary>Solid colliders without a body.</summary>
     public List<Collider> Statics { get; } = new(128);
@@ -52,9 +87,12 @@ internal sealed class PhysicsRegistry : ITransformWatcher
     /// <summary>Copies transforms that code has moved into the simulation.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < Bodies.Count; i++)
+        if (_moved.Count > 0) TouchMovedBodies();
+        if (LookAfterEveryBody)
+            for (int i = 0; i < Bodies.Count; i++) Touch(Bodies[i]);
+        for (int i = 0; i < Live.Count; i++)
         {
-            Rigidbody rb = Bodies[i];
+            Rigidbody rb = Live[i];
             Transform t = rb.Transform;
             if (t.HasChanged) PushPose(rb);
             var colliders = rb.Colliders;
@@ -69,6 +107,21 @@ internal sealed class PhysicsRegistry : ITransformWatcher
     }
 
     void ITransformWatcher.Moved(Transform transform) => _moved.Add(transform);
+
+    /// <summary>Bodies whose transform, or the transform of one of whose colliders, has moved.</summary>
+    private void TouchMovedBodies()
+    {
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var obj = _moved[i].SceneObject;
+            for (int c = 0; c < obj.ComponentCount; c++)
+            {
+                var component = obj.GetComponentAt(c);
+                if (component is Rigidbody { Watched: true } rb) Touch(rb);
+                else if (component is Collider { Attached: true, AttachedRigidbody: { } owner }) Touch(owner);
+            }
+        }
+    }
 
     /// <summary>Static colliders and free triggers on the transforms that moved: statics first, then
     /// triggers, each from the end of its list, as a look at every one of them would take them.</summary>
@@ -100,10 +153,22 @@ internal sealed class PhysicsRegistry : ITransformWatcher
     {
         if (c.Watched == on) return;
         c.Watched = on;
-        Transform t = c.Transform;
+        if (on) c.WatchOrder = ++_watchOrder;
+        WatchTransform(c.Transform, on);
+    }
+
+    /// <summary>Starts or stops watching a body's transform, or the transform of a collider on a body.</summary>
+    private void WatchOnBody(Transform t, ref bool watched, bool on)
+    {
+        if (watched == on) return;
+        watched = on;
+        WatchTransform(t, on);
+    }
+
+    private void WatchTransform(Transform t, bool on)
+    {
         if (on)
         {
-            c.WatchOrder = ++_watchOrder;
             t.WatchCount++;
             t.Watcher = this;
             // A move made before the watch began is seen at the next sync, as a look at the transform would see it.
@@ -135,9 +200,9 @@ internal sealed class PhysicsRegistry : ITransformWatcher
 
     public void ApplyPendingForces()
     {
-        for (int i = 0; i < Bodies.Count; i++)
+        for (int i = 0; i < Live.Count; i++)
         {
-            Rigidbody rb = Bodies[i];
+            Rigidbody rb = Live[i];
             Vector3 dv = rb.PendingVelocityChange;
             if (dv == Vector3.Zero) continue;
             rb.PendingVelocityChange = Vector3.Zero;
@@ -149,16 +214,27 @@ internal sealed class PhysicsRegistry : ITransformWatcher
 
     public void WriteBack()
     {
-        for (int i = 0; i < Bodies.Count; i++)
+        var live = Live;
+        int keep = 0;
+        for (int i = 0; i < live.Count; i++)
         {
-            Rigidbody rb = Bodies[i];
+            Rigidbody rb = live[i];
             Transform t = rb.Transform;
             if (rb.Body is not { IsActive: true } body)
             {
                 // A resting body did not move, and the sync before the step has seen its colliders.
                 if (t.HasChanged) t.HasChanged = false;
+                if (rb.PendingVelocityChange != Vector3.Zero)
+                {
+                    live[keep++] = rb;
+                    continue;
+                }
+                // Asleep with nothing pending: it leaves the list, its state noted as it sleeps.
+                StepGuard.Note(rb);
+                rb.Live = false;
                 continue;
             }
+            live[keep++] = rb;
             Place(t, body.Position.ToN(), body.Orientation.ToN());
             rb.SyncedPosition = t.Position;
             rb.SyncedRotation = t.Rotation;
@@ -167,6 +243,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
             var colliders = rb.Colliders;
             for (int c = 0; c < colliders.Count; c++) colliders[c].Transform.HasChanged = false;
         }
+        live.RemoveRange(keep, live.Count - keep);
     }
 
     /// <summary>Moves a body's transform to the simulation's pose. A root transform keeps a value as
@@ -236,7 +313,10 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         rb.SyncedPosition = t.Position;
         rb.SyncedRotation = t.Rotation;
         rb.Configure(body);
+        rb.Sequence = ++_nextBodySequence;
         Bodies.Add(rb);
+        Touch(rb);
+        WatchOnBody(t, ref rb.Watched, true);
         BodyEpoch++;
 
         // Colliders that were live before their body take it up now.
@@ -262,6 +342,12 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         _scratch.AddRange(rb.Colliders);
         for (int i = 0; i < _scratch.Count; i++) Detach(_scratch[i], bodyGoing: true);
         _sim.Remove(body);
+        WatchOnBody(rb.Transform, ref rb.Watched, false);
+        if (rb.Live)
+        {
+            rb.Live = false;
+            Live.Remove(rb);
+        }
         rb.Release();
         Bodies.Remove(rb);
         BodyEpoch++;
@@ -330,10 +416,17 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         Vector3 scale = Vector3.Abs(t.LossyScale);
         c.AttachedRigidbody = owner;
         c.Attached = true;
+        c.Rest.Carried = false;
+        ColliderEpoch++;
         c.PoseVersion++;
         c.AttachedAsTrigger = c.IsTrigger;
         c.BuiltScale = scale;
-        owner?.Colliders.Add(c);
+        if (owner is not null)
+        {
+            owner.Colliders.Add(c);
+            WatchOnBody(t, ref c.WatchedOnBody, true);
+            Touch(owner);
+        }
 
         if (owner is not null)
         {
@@ -385,8 +478,15 @@ internal sealed class PhysicsRegistry : ITransformWatcher
     private void Detach(Collider c, bool bodyGoing)
     {
         if (!c.Attached) return;
+        c.Rest.Carried = false;
+        ColliderEpoch++;
         Rigidbody? owner = c.AttachedRigidbody;
-        owner?.Colliders.Remove(c);
+        if (owner is not null)
+        {
+            owner.Colliders.Remove(c);
+            Touch(owner);
+        }
+        WatchOnBody(c.Transform, ref c.WatchedOnBody, false);
         Watch(c, false);
         if (c.AttachedAsTrigger)
         {

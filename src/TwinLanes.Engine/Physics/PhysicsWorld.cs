@@ -106,6 +106,14 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
 
     internal Jitter2.World Simulation => _sim;
 
+    /// <summary>Every step looks after every body, and trigger detection looks at every one of them,
+    /// not only at those awake or touched (off by default; on only to show that both come out the same).</summary>
+    internal bool LookAtEveryBody
+    {
+        get => _triggerTracker.LookAtEveryBody;
+        set => _triggerTracker.LookAtEveryBody = _registry.LookAfterEveryBody = value;
+    }
+
     /// <summary>Set to time the parts of every step; null (the default) reads no clock.</summary>
     public StepProfile? Profile { get; set; }
 
@@ -252,13 +260,14 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         _registry.ApplyPendingForces();
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].ApplySuspension(this, dt);
         _pairSlots.Fit();
-        _guard.Keep(_registry.Bodies);
+        _guard.Keep(_registry.Live);
         profile?.End(StepPhase.Sync);
 
         _sim.Step(dt, false);
         StepCount++;
         profile?.End(StepPhase.Simulation);
-        _guard.Mend(_registry.Bodies);
+        // The bodies the step woke have joined the list by now.
+        _guard.Mend(_registry.Live);
 
         _registry.WriteBack();
         _registry.UpdateTriggerPoses();
@@ -285,6 +294,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
 
     internal void PushPose(Rigidbody rb) => _registry.PushPose(rb);
 
+    /// <summary>Code has changed something about the body: the next step looks after it.</summary>
+    internal void Touch(Rigidbody rb) => _registry.Touch(rb);
+
     internal void AddBody(Rigidbody rb) => _registry.AddBody(rb, this);
 
     internal void RemoveBody(Rigidbody rb) => _registry.RemoveBody(rb);
@@ -300,6 +312,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
 
     /// <summary>Counts changes that can change what <see cref="FindOwner"/> finds.</summary>
     internal int BodyEpoch => _registry.BodyEpoch;
+
+    /// <summary>Counts colliders attached to and detached from bodies or the world.</summary>
+    internal int ColliderEpoch => _registry.ColliderEpoch;
 
     internal void ComponentCameToParked() => _triggerTracker.RequestUnpark();
 

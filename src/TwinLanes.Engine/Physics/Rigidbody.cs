@@ -43,6 +43,7 @@ public sealed class Rigidbody : Component
             {
                 b.AffectedByGravity = value;
                 b.SetActivationState(true);
+                Physics?.Touch(this);
             }
         }
     }
@@ -60,6 +61,7 @@ public sealed class Rigidbody : Component
             _angularVelocity = Vector3.Zero;
             PendingVelocityChange = Vector3.Zero;
             if (Body is not { } b) return;
+            Physics?.Touch(this);
             if (value)
             {
                 b.MotionType = MotionType.Kinematic;
@@ -107,7 +109,11 @@ public sealed class Rigidbody : Component
         set
         {
             _constraints = value;
-            if (Body is { } b) b.AllowedMotion = ToMotionAxes(value);
+            if (Body is { } b)
+            {
+                b.AllowedMotion = ToMotionAxes(value);
+                Physics?.Touch(this);
+            }
         }
     }
 
@@ -117,7 +123,11 @@ public sealed class Rigidbody : Component
         get => Body is { } b ? b.Velocity.ToN() : _velocity;
         set
         {
-            if (Body is { } b) b.Velocity = value.ToJ();
+            if (Body is { } b)
+            {
+                b.Velocity = value.ToJ();
+                Physics?.Touch(this);
+            }
             else _velocity = value;
         }
     }
@@ -128,7 +138,11 @@ public sealed class Rigidbody : Component
         get => Body is { } b ? b.AngularVelocity.ToN() : _angularVelocity;
         set
         {
-            if (Body is { } b) b.AngularVelocity = value.ToJ();
+            if (Body is { } b)
+            {
+                b.AngularVelocity = value.ToJ();
+                Physics?.Touch(this);
+            }
             else _angularVelocity = value;
         }
     }
@@ -159,16 +173,25 @@ public sealed class Rigidbody : Component
     public bool IsSleeping => Body is { } b && !b.IsActive;
 
     /// <summary>Wakes the body at the start of the next physics step.</summary>
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        Body?.SetActivationState(true);
+        Physics?.Touch(this);
+    }
 
     /// <summary>Lets the body rest from the next physics step until something touches or moves it.</summary>
-    public void Sleep() => Body?.SetActivationState(false);
+    public void Sleep()
+    {
+        Body?.SetActivationState(false);
+        Physics?.Touch(this);
+    }
 
     /// <summary>Adds to the velocity change the next physics step applies; forces and accelerations
     /// are taken as acting over one fixed step. Ignored by kinematic bodies.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic) return;
+        Physics?.Touch(this);
         float dt = Physics?.StepDelta ?? World.Time.FixedDeltaTime;
         PendingVelocityChange += mode switch
         {
@@ -191,6 +214,21 @@ public sealed class Rigidbody : Component
 
     /// <summary>The live colliders (solid and trigger) that move with this body.</summary>
     internal List<Collider> Colliders { get; } = new(4);
+
+    /// <summary>The order the body came into the simulation in: the order of the registry's list.</summary>
+    internal long Sequence { get; set; }
+
+    /// <summary>The trigger detection's mark: the body is on its list of bodies to look at.</summary>
+    internal int LookStep { get; set; }
+
+    /// <summary>On the registry's list of bodies the step looks after: awake, or touched by code.</summary>
+    internal bool Live { get; set; }
+
+    /// <summary>The body's transform is watched: a move of it puts the body on the registry's list.</summary>
+    internal bool Watched;
+
+    /// <summary>The state the step guard puts the body back to.</summary>
+    internal StepGuard.Before BeforeStep;
 
     internal Vector3 PendingVelocityChange { get; set; }
 

@@ -19,7 +19,8 @@ namespace TwinLanes.Engine.Physics;
 /// </summary>
 internal sealed class StepGuard
 {
-    private struct Before
+    /// <summary>A body's state before a step.</summary>
+    internal struct Before
     {
         public JVector Position;
         public JQuaternion Orientation;
@@ -27,34 +28,35 @@ internal sealed class StepGuard
         public JVector AngularVelocity;
     }
 
-    private Before[] _before = new Before[16];
-
     /// <summary>Bodies put back since the world was made.</summary>
     public int Mended { get; private set; }
 
-    /// <summary>Notes every body's state; call right before the simulation steps.</summary>
+    /// <summary>Notes the state of every body the step may move; call right before the simulation steps.
+    /// A body left out sleeps, untouched since <see cref="Note"/> took its state as it fell asleep.</summary>
     public void Keep(List<Rigidbody> bodies)
     {
-        if (_before.Length < bodies.Count) Array.Resize(ref _before, Math.Max(bodies.Count, _before.Length * 2));
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            if (bodies[i].Body is not { } b) continue;
-            ref Before s = ref _before[i];
-            s.Position = b.Position;
-            s.Orientation = b.Orientation;
-            s.Velocity = b.Velocity;
-            s.AngularVelocity = b.AngularVelocity;
-        }
+        for (int i = 0; i < bodies.Count; i++) Note(bodies[i]);
+    }
+
+    /// <summary>Notes one body's state as it is now.</summary>
+    public static void Note(Rigidbody rb)
+    {
+        if (rb.Body is not { } b) return;
+        ref Before s = ref rb.BeforeStep;
+        s.Position = b.Position;
+        s.Orientation = b.Orientation;
+        s.Velocity = b.Velocity;
+        s.AngularVelocity = b.AngularVelocity;
     }
 
     /// <summary>Puts back every body the step left not a number; call right after the simulation steps,
-    /// with the same list (nothing adds or removes bodies inside a step).</summary>
+    /// with every body the step may have moved (those it woke included).</summary>
     public void Mend(List<Rigidbody> bodies)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
             if (bodies[i].Body is not { } b || IsFinite(b)) continue;
-            ref Before s = ref _before[i];
+            ref Before s = ref bodies[i].BeforeStep;
             // A state that was not a number before the step was given by code, not made by the step.
             if (!IsFinite(s.Position, s.Orientation, s.Velocity, s.AngularVelocity)) continue;
             b.Position = s.Position;

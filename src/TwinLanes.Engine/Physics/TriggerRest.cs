@@ -16,8 +16,9 @@ internal struct TriggerRest
     public int TriggerEpoch;
     public int LayerEpoch;
     public int LayerChanges;
-    /// <summary>The step in which the collider was left untested and its overlaps carried over.</summary>
-    public int CarriedStep;
+    /// <summary>Left untested at the last look, its overlaps carried over; it stays so, unlooked at,
+    /// while its body sleeps and nothing about it changes.</summary>
+    public bool Carried;
 
     /// <summary>Overlaps of this collider set aside while nothing about them changes.</summary>
     public int Parked;

@@ -73,9 +73,29 @@ internal sealed class TriggerTracker
     private int _parkedEnded;
     private bool _unparkRequested;
 
-    public TriggerTracker(PhysicsWorld physics) => _physics = physics;
+    // Bodies to look at in the next step (those with a collider tested in this one), and the lists
+    // a step's look is made from.
+    private List<Rigidbody> _looked = new(16);
+    private List<Rigidbody> _looking = new(16);
+    private readonly List<Rigidbody> _toLook = new(16);
+    private readonly List<Rigidbody> _slept = new(16);
+    private int _lookedTriggerEpoch;
+    private int _lookedLayerEpoch;
+    private int _lookedLayerChanges;
+    private int _lookedBodyEpoch;
+    private int _lookedColliderEpoch;
+
+    public TriggerTracker(PhysicsWorld physics)
+    {
+        _physics = physics;
+        physics.Simulation.IslandDeactivated += IslandSlept;
+    }
 
     public int Count => _count - _ended + _parkedCount - _parkedEnded;
+
+    /// <summary>Looks at every body in every step instead of only those that moved or may have (off
+    /// by default; on only to show that both find the same).</summary>
+    public bool LookAtEveryBody { get; set; }
 
     /// <summary>Finds this step's overlaps; call after the step and after the transforms follow their bodies.</summary>
     public void Detect(TriggerList triggers, List<Rigidbody> bodies)
@@ -89,29 +109,30 @@ internal sealed class TriggerTracker
         _shapes.Clear();
         _pairs.Clear();
         _grid.Update(triggers);
-        bool carried = false;
-        for (int b = 0; b < bodies.Count; b++)
+        _looking.Clear();
+        if (EverythingMayHaveChanged(triggers) || LookAtEveryBody)
         {
-            var colliders = bodies[b].Colliders;
-            for (int c = 0; c < colliders.Count; c++)
-            {
-                Collider collider = colliders[c];
-                if (collider.Shape is not { } shape) continue;
-                if (IsAtRest(collider, shape.RigidBody, triggers))
-                {
-                    // Nothing it was tested with has changed: its overlaps stand as they are.
-                    collider.Rest.CarriedStep = _step;
-                    carried = true;
-                    continue;
-                }
-                if (collider.Rest.Parked > 0) Unpark();
-                NoteTested(collider, shape.RigidBody, triggers);
-                JBoundingBox box = shape.WorldBoundingBox;
-                _grid.Collect(triggers, box, _shapes.Count, _pairs);
-                _shapes.Add(new Candidate(shape, box));
-            }
+            for (int b = 0; b < bodies.Count; b++) Look(bodies[b], triggers);
         }
-        if (carried) CarryOver();
+        else
+        {
+            // A body that slept through the step and through the last look, with nothing changed since,
+            // has its overlaps as they were: only bodies that moved, or may have, are looked at. The
+            // simulation wakes a body that code moves; one that fell asleep in this step was reported.
+            _toLook.Clear();
+            for (int i = 0; i < _looked.Count; i++) Queue(_looked[i]);
+            var active = _physics.Simulation.RigidBodies.Active;
+            for (int i = 0; i < active.Length; i++)
+                if (active[i].Tag is Rigidbody rb && rb.Body == active[i]) Queue(rb);
+            for (int i = 0; i < _slept.Count; i++) Queue(_slept[i]);
+            // In the order of the registry's list, as a look at every body would take them.
+            SortBySequence(_toLook);
+            for (int i = 0; i < _toLook.Count; i++) Look(_toLook[i], triggers);
+            _toLook.Clear();
+        }
+        _slept.Clear();
+        (_looked, _looking) = (_looking, _looked);
+        if (_count > 0) CarryOver();
 
         ReadOnlySpan<Candidate> shapes = _shapes.AsSpan();
         ReadOnlySpan<JBoundingBox> bounds = triggers.Bounds;
@@ -153,6 +174,66 @@ internal sealed class TriggerTracker
         _pairs.Clear();
     }
 
+    /// <summary>Looks at a body's solid colliders: each one that rests as it was last tested is carried
+    /// over, the others are queued for testing; a body with any of them tested is looked at next step too.</summary>
+    private void Look(Rigidbody rb, TriggerList triggers)
+    {
+        var colliders = rb.Colliders;
+        bool tested = false;
+        for (int c = 0; c < colliders.Count; c++)
+        {
+            Collider collider = colliders[c];
+            if (collider.Shape is not { } shape) continue;
+            if (IsAtRest(collider, shape.RigidBody, triggers))
+            {
+                // Nothing it was tested with has changed: its overlaps stand as they are.
+                collider.Rest.Carried = true;
+                continue;
+            }
+            collider.Rest.Carried = false;
+            tested = true;
+            if (collider.Rest.Parked > 0) Unpark();
+            NoteTested(collider, shape.RigidBody, triggers);
+            JBoundingBox box = shape.WorldBoundingBox;
+            _grid.Collect(triggers, box, _shapes.Count, _pairs);
+            _shapes.Add(new Candidate(shape, box));
+        }
+        if (tested) _looking.Add(rb);
+    }
+
+    /// <summary>True when something that every resting collider was tested with has changed since the
+    /// last step: the triggers, the layers, the bodies or their colliders. Every body is looked at then.</summary>
+    private bool EverythingMayHaveChanged(TriggerList triggers)
+    {
+        bool changed = _lookedTriggerEpoch != triggers.Epoch || _lookedLayerEpoch != _physics.LayerEpoch
+            || _lookedLayerChanges != SceneObject.LayerChanges || _lookedBodyEpoch != _physics.BodyEpoch
+            || _lookedColliderEpoch != _physics.ColliderEpoch || _step == 1;
+        _lookedTriggerEpoch = triggers.Epoch;
+        _lookedLayerEpoch = _physics.LayerEpoch;
+        _lookedLayerChanges = SceneObject.LayerChanges;
+        _lookedBodyEpoch = _physics.BodyEpoch;
+        _lookedColliderEpoch = _physics.ColliderEpoch;
+        return changed;
+    }
+
+    private void Queue(Rigidbody rb)
+    {
+        if (rb.LookStep == _step || rb.Body is null) return;
+        rb.LookStep = _step;
+        _toLook.Add(rb);
+    }
+
+    /// <summary>Bodies of an island the simulation has just put to sleep: their last moves are looked at.</summary>
+    private void IslandSlept(Jitter2.Collision.Island island)
+    {
+        foreach (var body in island.Bodies)
+            if (body.Tag is Rigidbody rb && rb.Body == body) _slept.Add(rb);
+    }
+
+    /// <summary>The list is a handful of bodies, mostly in order already.</summary>
+    private static void SortBySequence(List<Rigidbody> list) =>
+        StableSort.ByKey(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list), static rb => rb.Sequence);
+
     private bool IsAtRest(Collider c, Jitter2.Dynamics.RigidBody body, TriggerList triggers)
     {
         ref TriggerRest r = ref c.Rest;
@@ -178,7 +259,7 @@ internal sealed class TriggerTracker
         for (int i = 0; i < _count; i++)
         {
             ref Overlap o = ref _overlaps[i];
-            if (!o.Ended && o.Other.Rest.CarriedStep == _step) o.SeenStep = _step;
+            if (!o.Ended && o.Other.Rest.Carried) o.SeenStep = _step;
         }
     }
 
@@ -260,7 +341,7 @@ internal sealed class TriggerTracker
         for (int i = 0; i < _count; i++)
         {
             ref Overlap o = ref _overlaps[i];
-            if (o.Ended || !o.Entered || o.SeenStep != _step || o.Other.Rest.CarriedStep != _step) continue;
+            if (o.Ended || !o.Entered || o.SeenStep != _step || !o.Other.Rest.Carried) continue;
             if (o.Trigger.Physics is null || o.Other.Physics is null) continue;
             if (o.Trigger.SceneObject.MayHear(FrameCalls.TriggerStay) || o.Other.SceneObject.MayHear(FrameCalls.TriggerStay)) continue;
             if (_parkedCount == _parked.Length) Array.Resize(ref _parked, _parkedCount * 2);

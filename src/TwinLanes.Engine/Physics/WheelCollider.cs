@@ -110,6 +110,7 @@ public sealed class WheelCollider : Component
         var impulse = (up * (_force * dt)).ToJ();
         var at = _hitPoint.ToJ();
         jb.ApplyImpulse(impulse, at, true);
+        physics.Touch(body);
     }
 
     /// <summary>After the step: casts the wheel's ray and rolls the wheel.</summary>

@@ -175,19 +175,7 @@ internal sealed class UiLayout
         return false;
     }
 
-    /// <summary>A stable insertion sort: ties keep the order the canvases were met in.</summary>
-    private void SortBySortOrder()
-    {
-        for (int i = 1; i < Ordered.Count; i++)
-        {
-            var c = Ordered[i];
-            int j = i - 1;
-            while (j >= 0 && Ordered[j].SortOrder > c.SortOrder)
-            {
-                Ordered[j + 1] = Ordered[j];
-                j--;
-            }
-            Ordered[j + 1] = c;
-        }
-    }
+    /// <summary>Ties keep the order the canvases were met in.</summary>
+    private void SortBySortOrder() =>
+        StableSort.ByKey(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Ordered), static c => c.SortOrder);
 }

@@ -57,8 +57,25 @@ public sealed partial class UiSystem : IWorldSystem, IOverlayDrawer
     public static UiSystem Of(World world) => world.GetOrAddSystem(static w => new UiSystem(w));
 
     /// <summary>Whether the pointer was over a hit target of the interface at the last input pass;
-    /// game code uses it to keep taps on the interface out of the world.</summary>
-    public bool IsPointerOverUi { get; private set; }
+    /// game code uses it to keep taps on the interface out of the world. In a frame without a press
+    /// or release it is worked out when first asked (where the pointer was at the input pass, among
+    /// what the interface shows then), so that a frame nobody asks in looks through no interface.</summary>
+    public bool IsPointerOverUi
+    {
+        get
+        {
+            if (!_overUiKnown)
+            {
+                _overUi = RaycastFor(_inputPointer, _frameOwner) is not null;
+                _overUiKnown = true;
+            }
+            return _overUi;
+        }
+    }
+
+    private bool _overUi;
+    private bool _overUiKnown = true;
+    private Vector2 _inputPointer;
 
     /// <summary>The selectable holding the pointer since its press; null when none.</summary>
     public Selectable? Pressed => _pressed;
@@ -133,9 +150,14 @@ public sealed partial class UiSystem : IWorldSystem, IOverlayDrawer
         _frameOwner = owner;
         var input = _world.Input;
         Vector2 pointer = input.PointerPosition;
-        var hit = Raycast(pointer);
+        // Only a press or a release needs the element under the pointer now: a long interface (a meter
+        // of many steps) is not looked through in every frame for a pointer that does nothing.
+        bool taps = input.PointerPressed || input.PointerReleased;
+        var hit = taps ? RaycastFor(pointer, owner) : null;
+        _inputPointer = pointer;
         // A modal panel keeps every tap off the world, wherever it lands.
-        IsPointerOverUi = hit is not null || owner is not null;
+        _overUi = hit is not null || owner is not null;
+        _overUiKnown = taps || owner is not null;
 
         if (_pressed is not null && !_pressed.IsActiveAndEnabled)
         {
@@ -193,9 +215,10 @@ public sealed partial class UiSystem : IWorldSystem, IOverlayDrawer
 
     /// <summary>The topmost hit target at a window pixel, as of the last layout; null if none.
     /// While a modal panel holds the input only what lies inside it can be hit.</summary>
-    public Graphic? Raycast(Vector2 screenPosition)
+    public Graphic? Raycast(Vector2 screenPosition) => RaycastFor(screenPosition, InputOwner);
+
+    private Graphic? RaycastFor(Vector2 screenPosition, ModalPanel? owner)
     {
-        var owner = InputOwner;
         var ordered = _layout.Ordered;
         for (int c = ordered.Count - 1; c >= 0; c--)
         {

@@ -12,5 +12,11 @@ public static class Layers
     /// <summary>Model parts with colliders of their own (the mower's deck, the resurfacer's blade).</summary>
     public const int ModelParts = 9;
 
+    /// <summary>An obstacle's volume: it listens for the vehicles, never for its own resting pieces.</summary>
+    public const int ObstacleVolume = 10;
+
+    /// <summary>An obstacle's crates. They collide as anything else does; only the obstacles' volumes ignore them.</summary>
+    public const int ObstaclePieces = 11;
+
     public const int GroundMask = 1 << Ground;
 }

@@ -39,7 +39,6 @@ public sealed class WheelPhysic : Behaviour
     protected override void Awake()
     {
         wheelCollider = GetComponent<WheelCollider>();
-        vehicleController = World.FindFirst<VehicleController>();
     }
 
     /// <summary>Builds, hidden, the effects of every terrain of <paramref name="platforms"/> (the
@@ -95,7 +94,9 @@ public sealed class WheelPhysic : Behaviour
     {
         // The model is put under its vehicle after it wakes: the vehicle is found at the first step.
         vehicle ??= SceneObject.GetComponentInParent<VehicleSystem>();
-        var platform = (vehicle ?? vehicleController?.vehicle)?.currentPlatform;
+        // Only a wheel not (yet) under a vehicle goes by the player's: looked for then, not when every
+        // wheel of every kind wakes, since the look goes through the whole level.
+        var platform = (vehicle ?? (vehicleController ??= World.FindFirst<VehicleController>())?.vehicle)?.currentPlatform;
         if (platform is null) return;
         var t = platform.groundKind;
         if (t == currentGround) return;

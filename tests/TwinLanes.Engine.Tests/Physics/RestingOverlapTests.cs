@@ -130,4 +130,66 @@ public class RestingOverlapTests
         Assert.Single(live.Calls, c => c.Call == TriggerCall.Exit);
         Assert.Equal(0, scene.Physics.TriggerOverlapCount);
     }
+
+    /// <summary>
+    /// Bodies fall asleep inside and outside triggers, then are woken by a hit, moved by code, driven
+    /// while kinematic, dropped in and put to sleep in the air: looking only at the bodies that moved
+    /// (or may have) must give every call in the same step, in the same order, as looking at them all.
+    /// </summary>
+    [Fact]
+    public void Looking_only_at_bodies_that_may_have_moved_finds_what_looking_at_every_body_finds()
+    {
+        var lazy = Calls(lookAtEveryBody: false);
+        var full = Calls(lookAtEveryBody: true);
+        Assert.Equal(full, lazy);
+        // The scene does what it is meant to: overlaps end and begin long after the bodies first slept.
+        Assert.Contains(full, c => c.StartsWith("Exit", StringComparison.Ordinal) && Step(c) > 150);
+        Assert.Contains(full, c => c.StartsWith("Enter", StringComparison.Ordinal) && Step(c) > 300);
+    }
+
+    private static int Step(string call) => int.Parse(call[(call.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+
+    private static List<string> Calls(bool lookAtEveryBody)
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.LookAtEveryBody = lookAtEveryBody;
+        scene.Ground();
+        var pads = new[]
+        {
+            scene.Trigger("pad 1", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f)),
+            scene.Trigger("pad 2", new Vector3(6f, 1f, 0f), new Vector3(3f, 2f, 3f)),
+        };
+        var log = new List<string>();
+        foreach (var pad in pads)
+            pad.SceneObject.AddComponent<CallRecorder>().AfterTrigger = (call, other) =>
+                log.Add($"{call} {pad.SceneObject.Name} {other.SceneObject.Name} {scene.Step}");
+        var hit = scene.BoxBody("hit", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        var moved = scene.BoxBody("moved", new Vector3(6f, 0.5f, 0.8f), Vector3.One);
+        var driven = scene.BoxBody("driven", new Vector3(-6f, 0.5f, 0f), Vector3.One);
+        driven.IsKinematic = true;
+        scene.BoxBody("outside", new Vector3(3f, 0.5f, 4f), Vector3.One);
+        scene.Run(150);
+        Assert.True(hit.IsSleeping && moved.IsSleeping);
+        // A new trigger has every resting body tested once more, then left alone again.
+        var far = scene.Trigger("pad far", new Vector3(20f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        scene.Run(3);
+        far.Enabled = false;
+        scene.Run(3);
+
+        var ball = scene.SphereBody("ball", new Vector3(-4f, 0.5f, 0f), 0.5f, mass: 5f);
+        ball.Velocity = new Vector3(12f, 0f, 0f);
+        scene.Run(100);
+        moved.Transform.Position = new Vector3(6f, 0.5f, 6f);
+        driven.Velocity = new Vector3(3f, 0f, 0f);
+        scene.Run(60);
+        driven.Velocity = Vector3.Zero;
+        var dropped = scene.BoxBody("dropped", new Vector3(6f, 4f, -0.5f), Vector3.One);
+        var frozen = scene.BoxBody("frozen", new Vector3(0f, 3.2f, 0.5f), Vector3.One);
+        scene.Run(10);
+        frozen.Sleep();
+        scene.Run(150);
+        frozen.WakeUp();
+        scene.Run(100);
+        return log;
+    }
 }

@@ -92,6 +92,26 @@ public class HitTestTests
     }
 
     [Fact]
+    public void The_pointer_resting_over_the_interface_counts_as_over_it_in_frames_without_a_tap()
+    {
+        var ui = new UiFixture();
+        var clicks = new List<string>();
+        var button = ui.Button("button", Centre, new Vector2(200f, 200f), clicks);
+        ui.MoveTo(Centre);
+        Assert.True(ui.Ui.IsPointerOverUi);
+
+        ui.MoveTo(new Vector2(100f, 100f));
+        Assert.False(ui.Ui.IsPointerOverUi);
+
+        // A button gone from under a resting pointer no longer counts.
+        ui.MoveTo(Centre);
+        button.SceneObject.SetActive(false);
+        ui.Host.RunFrame();
+        Assert.False(ui.Ui.IsPointerOverUi);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
     public void A_click_needs_press_and_release_on_the_same_target()
     {
         var ui = new UiFixture();

@@ -5,6 +5,7 @@ using TwinLanes.Engine.Physics;
 using TwinLanes.Engine.Rendering;
 using TwinLanes.Track;
 using TwinLanes.Track.Zones;
+using TwinLanes.Vehicles;
 
 namespace TwinLanes.Content.Scenes;
 
@@ -30,6 +31,10 @@ public static class ObstacleBuilder
     {
         var root = world.CreateObject("Obstacle", platform.Transform);
         root.Transform.LocalPosition = at;
+        // The crates rest inside the volume for the whole race: heard there, every one of them would
+        // cost a call in every physics step on every obstacle of the level, near the vehicles or not.
+        root.Layer = Layers.ObstacleVolume;
+        PhysicsWorld.For(world).IgnoreLayerCollision(Layers.ObstacleVolume, Layers.ObstaclePieces);
         var volume = root.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(width, 3f, Reach + PieceSize);
@@ -43,6 +48,7 @@ public static class ObstacleBuilder
             for (int c = 0; c < Columns; c++)
             {
                 var piece = world.CreateObject($"Piece {r * Columns + c + 1}", root.Transform);
+                piece.Layer = Layers.ObstaclePieces;
                 piece.Transform.LocalPosition = new Vector3((c - (Columns - 1) * 0.5f) * step, PieceSize * (r + 0.5f), 0f);
                 piece.AddComponent<MeshRenderer>().Model = model;
                 piece.AddComponent<BoxCollider>().Size = new Vector3(step, PieceSize, PieceSize) * 0.98f;

@@ -31,6 +31,18 @@ public sealed class RippleDrift : Behaviour
         return (start + along * t - eye).LengthSquared();
     }
 
+    /// <summary>The stretch of world z the bands take up now, and how far a whole swing can move them
+    /// either way from there.</summary>
+    internal void ZRange(out float zMin, out float zMax, out float swing)
+    {
+        Vector3 start = Transform.Position, end = start + Transform.Forward * Length;
+        zMin = MathF.Min(start.Z, end.Z);
+        zMax = MathF.Max(start.Z, end.Z);
+        // The swing moves the local position, so the parent's scale stretches it.
+        Vector3 scale = Transform.Parent is { } parent ? Vector3.Abs(parent.LossyScale) : Vector3.One;
+        swing = 2f * MathF.Abs(Amplitude) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) + 0.01f;
+    }
+
     protected override void Start()
     {
         _home = Transform.LocalPosition;

@@ -131,6 +131,44 @@ public sealed class TerrainLookTests : IDisposable
         Assert.Equal(near.LocalPosition, far.LocalPosition);
     }
 
+    [Fact]
+    public void Along_a_long_level_the_waters_near_the_camera_drift_the_far_ones_wait_and_a_moved_one_is_found()
+    {
+        var host = new HeadlessHost(_world, 0.05f);
+        var waters = new List<Transform>();
+        for (int i = 0; i < 60; i++)
+        {
+            var platform = Build(TerrainKind.Water, 30f, 3f, 1f);
+            platform.Transform.Position = new Vector3(i % 2 == 0 ? -2f : 2f, 0f, i * 31f);
+            waters.Add(platform.Transform.Find("Ripples")!);
+        }
+        var eye = _world.CreateObject("Eye").AddComponent<TwinLanes.Engine.Rendering.Camera>();
+        float fog = RenderSystem.Of(_world).Settings.FogEnd;
+        var before = new Vector3[waters.Count];
+        foreach (float z in new[] { -20f, 600f, 1850f, 900f })
+        {
+            eye.Transform.Position = new Vector3(0f, 5f, z);
+            host.RunFrame();
+            for (int i = 0; i < waters.Count; i++) before[i] = waters[i].LocalPosition;
+            host.RunFrames(3);
+            for (int i = 0; i < waters.Count; i++)
+            {
+                var drift = waters[i].SceneObject.GetComponent<RippleDrift>()!;
+                float distance = MathF.Sqrt(drift.DistanceSquaredTo(eye.Transform.Position));
+                if (distance <= fog) Assert.True(before[i] != waters[i].LocalPosition, $"the water {distance} away stood still");
+                if (distance > fog + 30f) Assert.Equal(before[i], waters[i].LocalPosition);
+            }
+        }
+
+        // A far water brought next to the camera is drifting again within a second.
+        var moved = waters[0];
+        moved.Parent!.Position = new Vector3(0f, 0f, 905f);
+        host.RunFrames(20);
+        var at = moved.LocalPosition;
+        host.RunFrames(2);
+        Assert.NotEqual(at, moved.LocalPosition);
+    }
+
     private SceneObject Build(TerrainKind terrain, float length, float width, float thickness, float signSide = 1f)
     {
         var platform = _world.CreateObject("Platform");

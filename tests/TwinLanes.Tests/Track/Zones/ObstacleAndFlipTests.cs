@@ -46,6 +46,38 @@ public sealed class ObstacleAndFlipTests
         Assert.True(player.Transform.Position.Z > 8f, $"the player is at z {player.Transform.Position.Z}");
     }
 
+    /// <summary>Counts the stays an object hears, by the other side's layer.</summary>
+    private sealed class StayCounter : Behaviour
+    {
+        public int Vehicle;
+        public int Other;
+
+        protected override void OnTriggerStay(Collider other)
+        {
+            if (other.SceneObject.Layer == Layers.Vehicle) Vehicle++;
+            else Other++;
+        }
+    }
+
+    [Fact]
+    public void An_obstacles_volume_hears_the_vehicle_but_never_its_own_resting_crates()
+    {
+        using var rig = new RaceRig(Offered);
+        var road = rig.Platform("Road", new Vector3(0f, 0f, 0f), 60f, PlatfromType.Road, VehicleType.SUV, 10f, 4f, 4f);
+        var obstacle = ObstacleBuilder.Build(rig.World, road, new Vector3(0f, 0f, 5f), 3f);
+        var heard = obstacle.SceneObject.AddComponent<StayCounter>();
+        var onRoad = road.SceneObject.AddComponent<StayCounter>();
+        rig.Player(new Vector3(0f, 0f, -10f));
+        rig.SetUp();
+        rig.Start(VehicleType.SpeedBoat, road);
+        rig.RunSeconds(4f);
+
+        Assert.True(heard.Vehicle > 0, "the held vehicle was never heard in the volume");
+        Assert.Equal(0, heard.Other);
+        // The road's own volume still holds the crates, as any other trigger does.
+        Assert.True(onRoad.Other > 0, "the road's volume no longer sees the crates");
+    }
+
     [Fact]
     public void The_opponent_passes_an_obstacle_untouched_and_a_cleared_one_ignores_everyone()
     {
