@@ -213,7 +213,8 @@ public sealed class AudioMixer
         {
             var v = _voices[i];
             if (!v.Active) continue;
-            Render(v, v.Bus == AudioBus.Music ? music : effects, frames);
+            if (v.Sound!.IsSilence) Advance(v, frames);
+            else Render(v, v.Bus == AudioBus.Music ? music : effects, frames);
         }
 
         // Bus and master gains ramp across the block from where the last one left them.

@@ -32,6 +32,30 @@ public sealed class Sound
         Peak = peak;
     }
 
+    private Sound(string name, int frameCount, int channels, int sampleRate)
+    {
+        Name = name;
+        _samples = Array.Empty<float>();
+        Channels = channels;
+        SampleRate = sampleRate;
+        FrameCount = frameCount;
+        IsSilence = true;
+    }
+
+    /// <summary>
+    /// Silence of <paramref name="frameCount"/> frames that keeps no samples: a voice of it moves on
+    /// in time as any other and adds nothing to a mix. A run nobody hears plays these in place of
+    /// its sounds, which it would make only to never read.
+    /// </summary>
+    public static Sound Silence(string name, int frameCount, int channels = 1, int sampleRate = AudioMixer.SampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A sound has one or two channels.");
+        if (sampleRate < 8000 || sampleRate > 192000) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be between 8 and 192 kHz.");
+        ArgumentOutOfRangeException.ThrowIfLessThan(frameCount, 1);
+        return new Sound(name, frameCount, channels, sampleRate);
+    }
+
     public string Name { get; }
 
     public int Channels { get; }
@@ -44,6 +68,9 @@ public sealed class Sound
 
     /// <summary>The largest absolute sample.</summary>
     public float Peak { get; }
+
+    /// <summary>Whether this is <see cref="Silence"/>: no samples are kept, <see cref="Samples"/> is empty.</summary>
+    public bool IsSilence { get; }
 
     public ReadOnlySpan<float> Samples => _samples;
 

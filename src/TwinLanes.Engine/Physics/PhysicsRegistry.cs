@@ -78,6 +78,9 @@ internal sealed class PhysicsRegistry : ITransformWatcher
     /// <summary>Solid colliders by the id of their Jitter2 shape, for contacts.</summary>
     public Dictionary<ulong, Collider> ByShape { get; } = new(256);
 
+    /// <summary>Counts static solids coming, going and moving: what is sorted by their places is sorted again.</summary>
+    public int StaticsVersion { get; private set; }
+
     /// <summary>Set when a static box came, went or moved: the seams between static boxes need finding again.</summary>
     public bool SeamsDirty { get; set; }
 
@@ -464,6 +467,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
             stat.Tag = c;
             c.StaticBody = stat;
             Statics.Add(c);
+            StaticsVersion++;
             Watch(c, true);
             if (c is BoxCollider) SeamsDirty = true;
         }
@@ -495,6 +499,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
             {
                 _sim.Remove(stat);
                 Statics.Remove(c);
+                StaticsVersion++;
                 if (c is BoxCollider box)
                 {
                     box.Seams = null;
@@ -556,6 +561,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         {
             stat.Position = p.ToJ();
             stat.Orientation = q.ToJ();
+            StaticsVersion++;
             if (c is BoxCollider) SeamsDirty = true;
         }
     }

@@ -40,6 +40,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     private readonly StepGuard _guard = new();
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly StaticRaySlices _raySlices;
     private int _rayMask;
     private Jitter2.Dynamics.RigidBody? _rayIgnoredBody;
     private float _stepDelta;
@@ -61,6 +62,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         _triggerTracker = new TriggerTracker(this);
         _registry = new PhysicsRegistry(_sim, _triggerTracker);
         _contacts = new ContactReporter(_registry.ByShape);
+        _raySlices = new StaticRaySlices(_sim.DynamicTree);
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
     }
@@ -185,7 +187,15 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         float lambda;
         try
         {
-            found = _sim.DynamicTree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+            if (_raySlices.TryCast(_registry, o, d, maxDistance, layerMask, _rayIgnoredBody, out var slicedShape, out normal, out lambda))
+            {
+                found = slicedShape is not null;
+                proxy = slicedShape;
+            }
+            else
+            {
+                found = _sim.DynamicTree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+            }
         }
         finally
         {
@@ -221,9 +231,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
 
     private static bool RayPostFilter(DynamicTree.RayCastResult result) => !IsInside(result.Lambda, result.Normal);
 
-    /// <summary>Jitter2 reports a ray that starts inside a shape as a hit at 0 with a zero normal.</summary>
-    private static bool IsInside(float lambda, in JVector normal) =>
-        lambda == 0f && normal.X == 0f && normal.Y == 0f && normal.Z == 0f;
+    private static bool IsInside(float lambda, in JVector normal) => StaticRaySlices.IsInside(lambda, normal);
 
     // ---- the step ------------------------------------------------------------------------------
 

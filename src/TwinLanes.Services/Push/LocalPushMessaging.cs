@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.Runtime.InteropServices;
 using TwinLanes.Services.Timing;
 
 namespace TwinLanes.Services.Push;
@@ -44,8 +44,11 @@ public sealed class LocalPushMessaging : IPushMessaging
 
     private static string NewToken()
     {
-        Span<byte> bytes = stackalloc byte[32];
-        RandomNumberGenerator.Fill(bytes);
-        return Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        // Two random identifiers from the system's own source: the cryptography library's generator
+        // would load OpenSSL, several milliseconds of a start, for these 32 bytes alone.
+        Span<Guid> halves = stackalloc Guid[2];
+        halves[0] = Guid.NewGuid();
+        halves[1] = Guid.NewGuid();
+        return Convert.ToBase64String(MemoryMarshal.AsBytes(halves)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
     }
 }

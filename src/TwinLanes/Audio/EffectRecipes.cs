@@ -33,13 +33,38 @@ public static class EffectRecipes
     /// <summary>Whether the sound is made to loop (and is kept going while its cause lasts).</summary>
     public static bool Loops(GameSound sound) => sound is GameSound.IceScrape or GameSound.Sparks;
 
-    private static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
+    /// <summary>How many frames the effect lasts, known without making it: a run nobody hears
+    /// plays silence of these lengths.</summary>
+    public static int Frames(GameSound sound) => Loops(sound) ? LoopFrames : (int)(Seconds(sound) * Rate);
+
+    /// <summary>The length of each effect that does not loop.</summary>
+    private static float Seconds(GameSound sound) => sound switch
+    {
+        GameSound.KindChange => 0.22f,
+        GameSound.PerfectChime => 0.9f,
+        GameSound.WrongKind => 0.5f,
+        GameSound.Splash => 0.8f,
+        GameSound.Fall => 0.95f,
+        GameSound.PerfectTile => 0.16f,
+        GameSound.CoinTick => 0.05f,
+        GameSound.Claim => 0.8f,
+        GameSound.WinStinger => 1.8f,
+        GameSound.LoseStinger => 1.3f,
+        GameSound.Click => 0.035f,
+        GameSound.ShopFirework => 1.6f,
+        _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "No length for this sound."),
+    };
+
+    /// <summary>Both loops last half a second.</summary>
+    private const int LoopFrames = Rate / 2;
+
+    private static float[] Buffer(GameSound sound) => new float[Frames(sound)];
 
     private static float T(int i) => i / (float)Rate;
 
     private static float[] KindChange()
     {
-        var s = Buffer(0.22f);
+        var s = Buffer(GameSound.KindChange);
         var noise = new Noise(11);
         var band = new OnePole();
         var osc = new Osc();
@@ -61,7 +86,7 @@ public static class EffectRecipes
     /// <summary>A bell at C6: a few inharmonic partials, each dying at its own speed.</summary>
     private static float[] Chime()
     {
-        var s = Buffer(0.9f);
+        var s = Buffer(GameSound.PerfectChime);
         float f = WaveOps.NoteHz(84);
         for (int i = 0; i < s.Length; i++)
         {
@@ -78,7 +103,7 @@ public static class EffectRecipes
     /// <summary>A motor that catches and coughs: low saw bursts at uneven intervals, over a hiss.</summary>
     private static float[] Sputter()
     {
-        var s = Buffer(0.5f);
+        var s = Buffer(GameSound.WrongKind);
         var noise = new Noise(23);
         var low = new OnePole();
         var osc = new Osc();
@@ -98,7 +123,7 @@ public static class EffectRecipes
 
     private static float[] Splash()
     {
-        var s = Buffer(0.8f);
+        var s = Buffer(GameSound.Splash);
         var noise = new Noise(31);
         var low = new OnePole();
         var bubble = new Osc();
@@ -127,7 +152,7 @@ public static class EffectRecipes
     /// <summary>A whistle falling away, then a soft thud far below.</summary>
     private static float[] Fall()
     {
-        var s = Buffer(0.95f);
+        var s = Buffer(GameSound.Fall);
         var osc = new Osc();
         var thud = new Osc();
         for (int i = 0; i < s.Length; i++)
@@ -146,7 +171,7 @@ public static class EffectRecipes
     /// <summary>A scraping loop: bright noise in uneven grains, as a blade shaves the ice.</summary>
     private static float[] IceScrape()
     {
-        int loop = Rate / 2, fade = Rate / 20;
+        int loop = LoopFrames, fade = Rate / 20;
         var s = new float[loop + fade];
         var noise = new Noise(41);
         var high = new OnePole();
@@ -164,7 +189,7 @@ public static class EffectRecipes
     /// <summary>A crackling loop: sparse bright clicks of different sizes.</summary>
     private static float[] Sparks()
     {
-        int loop = Rate / 2, fade = Rate / 40;
+        int loop = LoopFrames, fade = Rate / 40;
         var s = new float[loop + fade];
         var noise = new Noise(53);
         var when = new Noise(59);
@@ -183,7 +208,7 @@ public static class EffectRecipes
     /// <summary>A bright blip that leaps up a fifth: one per tile of the perfect road.</summary>
     private static float[] PerfectTile()
     {
-        var s = Buffer(0.16f);
+        var s = Buffer(GameSound.PerfectTile);
         var osc = new Osc();
         float f = WaveOps.NoteHz(79);
         for (int i = 0; i < s.Length; i++)
@@ -198,7 +223,7 @@ public static class EffectRecipes
 
     private static float[] CoinTick()
     {
-        var s = Buffer(0.05f);
+        var s = Buffer(GameSound.CoinTick);
         float f = 2600f;
         for (int i = 0; i < s.Length; i++)
         {
@@ -212,7 +237,7 @@ public static class EffectRecipes
     /// <summary>Two quick notes up and a shimmer: the doubled reward lands.</summary>
     private static float[] Claim()
     {
-        var s = Buffer(0.8f);
+        var s = Buffer(GameSound.Claim);
         var shimmer = new Noise(61);
         var high = new OnePole();
         float hp = OnePole.Coefficient(5000f, Rate);
@@ -231,7 +256,7 @@ public static class EffectRecipes
     /// <summary>A rising arpeggio into a held major chord: the loudest sound of the game.</summary>
     private static float[] WinStinger()
     {
-        var s = Buffer(1.8f);
+        var s = Buffer(GameSound.WinStinger);
         int[] notes = { 72, 76, 79, 84 };
         for (int i = 0; i < s.Length; i++)
         {
@@ -257,7 +282,7 @@ public static class EffectRecipes
     /// <summary>A soft falling two-note: not a buzzer, a shrug.</summary>
     private static float[] LoseStinger()
     {
-        var s = Buffer(1.3f);
+        var s = Buffer(GameSound.LoseStinger);
         for (int i = 0; i < s.Length; i++)
         {
             float t = T(i);
@@ -271,7 +296,7 @@ public static class EffectRecipes
 
     private static float[] Click()
     {
-        var s = Buffer(0.035f);
+        var s = Buffer(GameSound.Click);
         var noise = new Noise(71);
         var low = new OnePole();
         for (int i = 0; i < s.Length; i++)
@@ -286,7 +311,7 @@ public static class EffectRecipes
     /// <summary>A rising whistle, a bang and a shower of crackles.</summary>
     private static float[] Firework()
     {
-        var s = Buffer(1.6f);
+        var s = Buffer(GameSound.ShopFirework);
         var whistle = new Osc();
         var noise = new Noise(83);
         var crackle = new Noise(89);

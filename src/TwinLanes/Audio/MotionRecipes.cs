@@ -11,7 +11,8 @@ namespace TwinLanes.Audio;
 public static class MotionRecipes
 {
     private const int Rate = EffectRecipes.Rate;
-    private const int LoopFrames = Rate;
+    /// <summary>Every loop lasts one second.</summary>
+    public const int LoopFrames = Rate;
     private const int Crossfade = Rate / 20;
 
     /// <summary>Every loop is made equally loud, so that a change of kind does not jump in volume,

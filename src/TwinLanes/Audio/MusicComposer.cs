@@ -172,15 +172,8 @@ public static class MusicComposer
         return p;
     }
 
-    /// <summary>A silent loop as long as the notes' rendered one: for a run nobody hears.</summary>
-    public static float[] Silence(List<MusicNote> notes, float seconds)
-    {
-        ArgumentNullException.ThrowIfNull(notes);
-        // One silent frame stands where the loop would have a sound; the length is all that counts.
-        return new float[FrameCount(seconds) * 2];
-    }
-
-    private static int FrameCount(float seconds) => (int)MathF.Round(seconds * Rate);
+    /// <summary>How many stereo frames a loop of <paramref name="seconds"/> holds.</summary>
+    public static int FrameCount(float seconds) => (int)MathF.Round(seconds * Rate);
 
     /// <summary>Renders the notes into an interleaved stereo loop of <paramref name="seconds"/>.</summary>
     public static float[] Render(List<MusicNote> notes, float seconds)

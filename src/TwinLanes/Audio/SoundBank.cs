@@ -30,9 +30,9 @@ public sealed class SoundBank
     public static SoundBank Shared => SharedBank.Value;
 
     /// <summary>
-    /// The bank of a run nobody hears (headless, nothing captured): every effect and loop as in
-    /// <see cref="Shared"/>, and the two tunes as silence of their own lengths. Composing the tunes
-    /// is most of the bank's cost, and a silent device never reads a sample, only the lengths.
+    /// The bank of a run nobody hears (headless, nothing captured): every effect, loop and tune of
+    /// <see cref="Shared"/> as silence of its own length. Making the sounds was most of such a
+    /// run's start, and a silent device never reads a sample, only the lengths.
     /// </summary>
     public static SoundBank Unheard => UnheardBank.Value;
 
@@ -53,7 +53,9 @@ public sealed class SoundBank
     /// <summary>The motion loop of a kind; null for the look without a vehicle.</summary>
     public Sound? Motion(VehicleType kind) => (uint)kind < (uint)_motion.Length ? _motion[(int)kind] : null;
 
-    private static SoundBank Build(bool composeTunes)
+    private static SoundBank Build(bool composeTunes) => composeTunes ? Make() : MakeSilent();
+
+    private static SoundBank Make()
     {
         long start = Stopwatch.GetTimestamp();
         var kinds = Enum.GetValues<GameSound>();
@@ -63,20 +65,41 @@ public sealed class SoundBank
         float[]? racing = null, calm = null;
         // The recipes are independent: the two tunes, the slowest, are made beside the rest.
         Parallel.Invoke(
-            () => racing = composeTunes ? MusicComposer.Racing(out racingSeconds) : MusicComposer.Silence(MusicComposer.RacingNotes(out racingSeconds), racingSeconds),
-            () => calm = composeTunes ? MusicComposer.Calm(out calmSeconds) : MusicComposer.Silence(MusicComposer.CalmNotes(out calmSeconds), calmSeconds),
+            () => racing = MusicComposer.Racing(out racingSeconds),
+            () => calm = MusicComposer.Calm(out calmSeconds),
             () =>
             {
                 foreach (var kind in kinds) effects[(int)kind] = new Sound(kind.ToString(), EffectRecipes.Make(kind));
                 for (int k = 1; k < motion.Length; k++)
                 {
                     var type = (VehicleType)k;
-                    motion[k] = new Sound(type + " motion", MotionRecipes.Make(type)!);
+                    motion[k] = new Sound(MotionName(type), MotionRecipes.Make(type)!);
                 }
             });
-        var racingSound = new Sound("Racing music", racing!, channels: 2, sampleRate: MusicComposer.Rate);
-        var calmSound = new Sound("Calm music", calm!, channels: 2, sampleRate: MusicComposer.Rate);
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        return new SoundBank(effects, motion, racingSound, calmSound, ms);
+        var racingSound = new Sound(RacingName, racing!, channels: 2, sampleRate: MusicComposer.Rate);
+        var calmSound = new Sound(CalmName, calm!, channels: 2, sampleRate: MusicComposer.Rate);
+        return new SoundBank(effects, motion, racingSound, calmSound, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
+
+    /// <summary>Every sound as silence of its own length: the recipes give the lengths without
+    /// making a sample.</summary>
+    private static SoundBank MakeSilent()
+    {
+        long start = Stopwatch.GetTimestamp();
+        var kinds = Enum.GetValues<GameSound>();
+        var effects = new Sound[kinds.Length];
+        foreach (var kind in kinds) effects[(int)kind] = Sound.Silence(kind.ToString(), EffectRecipes.Frames(kind));
+        var motion = new Sound?[(int)VehicleType.Zamboni + 1];
+        for (int k = 1; k < motion.Length; k++) motion[k] = Sound.Silence(MotionName((VehicleType)k), MotionRecipes.LoopFrames);
+        MusicComposer.RacingNotes(out float racingSeconds);
+        MusicComposer.CalmNotes(out float calmSeconds);
+        var racing = Sound.Silence(RacingName, MusicComposer.FrameCount(racingSeconds), channels: 2, sampleRate: MusicComposer.Rate);
+        var calm = Sound.Silence(CalmName, MusicComposer.FrameCount(calmSeconds), channels: 2, sampleRate: MusicComposer.Rate);
+        return new SoundBank(effects, motion, racing, calm, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    private const string RacingName = "Racing music";
+    private const string CalmName = "Calm music";
+
+    private static string MotionName(VehicleType kind) => kind + " motion";
 }

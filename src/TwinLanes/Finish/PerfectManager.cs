@@ -286,10 +286,10 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
     {
         // One tween drives the meter at a time: a newer target replaces the one still running.
         _meterTween.Kill();
-        var meter = perfectMeter;
-        _getMeter ??= () => meter.Value;
-        _setMeter ??= v => meter.Value = v;
-        _meterTween = Tween.To(meter, _getMeter, _setMeter, to, seconds);
+        // The delegates read the field, not a local: a captured local would cost a closure every call.
+        _getMeter ??= () => perfectMeter.Value;
+        _setMeter ??= v => perfectMeter.Value = v;
+        _meterTween = Tween.To(perfectMeter, _getMeter, _setMeter, to, seconds);
         return _meterTween;
     }
 

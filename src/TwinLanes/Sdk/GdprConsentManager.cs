@@ -1,6 +1,7 @@
 using Orvell.GDPR;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Diagnostics;
+using TwinLanes.Engine.Storage;
 using TwinLanes.Framework;
 using TwinLanes.Services.Ads;
 
@@ -62,12 +63,15 @@ public sealed partial class GdprConsentManager : Behaviour
 
     public static void SaveConsentStatus()
     {
-        var store = GameContext.Store;
         var info = GdprConsentInfo;
-        if (info.ConsentState != ConsentState.Unknown) store.SetInt(ConsentVerifiedKey, 1);
-        store.SetInt(ConsentStateKey, (int)info.ConsentState);
-        store.SetInt(AnalyticsConsentKey, info.AnalyticsConsentGiven ? 1 : 0);
-        store.SetInt(AdvertisementConsentKey, info.AdvertiseConsentGiven ? 1 : 0);
+        // One write for the whole answer: a kill between keys could otherwise leave it verified
+        // without the consents it verified.
+        var batch = new StoreBatch();
+        if (info.ConsentState != ConsentState.Unknown) batch.SetInt(ConsentVerifiedKey, 1);
+        batch.SetInt(ConsentStateKey, (int)info.ConsentState)
+            .SetInt(AnalyticsConsentKey, info.AnalyticsConsentGiven ? 1 : 0)
+            .SetInt(AdvertisementConsentKey, info.AdvertiseConsentGiven ? 1 : 0);
+        GameContext.Store.Commit(batch);
     }
 
     public static void InvokeConsentVerificationEvent() => OnGdprConsentVerified?.Invoke(GdprConsentInfo);

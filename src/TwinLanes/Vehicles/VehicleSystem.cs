@@ -46,9 +46,6 @@ public sealed class VehicleSystem : StatedBehaviour
     public SceneObject? boosterFX;
     private RoutineHandle? boosterRoutine;
 
-    // A kind's state keeps nothing between its turns (its entry sets up all it uses), so each
-    // kind's is made once and taken again: an opponent changes kind a few times a platform.
-    private readonly VehicleKindState?[] _kindStates = new VehicleKindState?[(int)VehicleType.Zamboni + 1];
     public VehicleTemplate[] vehicleTemplates = Array.Empty<VehicleTemplate>();
     public float posX;
     public float brakePower;
@@ -56,6 +53,10 @@ public sealed class VehicleSystem : StatedBehaviour
     public bool startRace;
 
     private PhysicsWorld? _physics;
+
+    // One state per kind, entered again on every later change: a kind's state keeps nothing between
+    // its visits, and a race changes kind every few seconds.
+    private readonly VehicleKindState?[] _kindStates = new VehicleKindState?[(int)VehicleType.Zamboni + 1];
 
     /// <summary>The physics the stabilizer ray is cast in.</summary>
     internal PhysicsWorld Physics => _physics ??= PhysicsWorld.For(World);
@@ -75,6 +76,8 @@ public sealed class VehicleSystem : StatedBehaviour
         _stabilizer = true;
         _velocityCalculate = true;
         _speedCalculate = true;
+        // Made before the race, so that no change of kind during it makes one.
+        for (var kind = VehicleType.Motorcycle; kind <= VehicleType.Zamboni; kind++) KindState(kind);
         SetState(new Vehicle_SetVariable(this));
     }
 
@@ -120,29 +123,48 @@ public sealed class VehicleSystem : StatedBehaviour
 
     public void SetMove(float speed) => SetState(new Vehicle_SetMove(this, speed));
 
-    public void Motorcycle() => SetState(_kindStates[(int)VehicleType.Motorcycle] ??= new Vehicle_Motorcycle(this));
+    public void Motorcycle() => SetState(KindState(VehicleType.Motorcycle));
 
-    public void SUV() => SetState(_kindStates[(int)VehicleType.SUV] ??= new Vehicle_SUV(this));
+    public void SUV() => SetState(KindState(VehicleType.SUV));
 
-    public void SpeedBoat() => SetState(_kindStates[(int)VehicleType.SpeedBoat] ??= new Vehicle_SpeedBoat(this));
+    public void SpeedBoat() => SetState(KindState(VehicleType.SpeedBoat));
 
-    public void Glider() => SetState(_kindStates[(int)VehicleType.Glider] ??= new Vehicle_Glider(this));
+    public void Glider() => SetState(KindState(VehicleType.Glider));
 
-    public void ATV() => SetState(_kindStates[(int)VehicleType.ATV] ??= new Vehicle_ATV(this));
+    public void ATV() => SetState(KindState(VehicleType.ATV));
 
-    public void Formula1() => SetState(_kindStates[(int)VehicleType.Formula1] ??= new Vehicle_Formula1(this));
+    public void Formula1() => SetState(KindState(VehicleType.Formula1));
 
-    public void Tractor() => SetState(_kindStates[(int)VehicleType.Tractor] ??= new Vehicle_Tractor(this));
+    public void Tractor() => SetState(KindState(VehicleType.Tractor));
 
-    public void Snowmobile() => SetState(_kindStates[(int)VehicleType.Snowmobile] ??= new Vehicle_Snowmobil(this));
+    public void Snowmobile() => SetState(KindState(VehicleType.Snowmobile));
 
-    public void LawnMower() => SetState(_kindStates[(int)VehicleType.LawnMower] ??= new Vehicle_LawnMower(this));
+    public void LawnMower() => SetState(KindState(VehicleType.LawnMower));
 
-    public void Tram() => SetState(_kindStates[(int)VehicleType.Tram] ??= new Vehicle_Tram(this));
+    public void Tram() => SetState(KindState(VehicleType.Tram));
 
-    public void MineCart() => SetState(_kindStates[(int)VehicleType.MineCart] ??= new Vehicle_MineCart(this));
+    public void MineCart() => SetState(KindState(VehicleType.MineCart));
 
-    public void Zamboni() => SetState(_kindStates[(int)VehicleType.Zamboni] ??= new Vehicle_Zamboni(this));
+    public void Zamboni() => SetState(KindState(VehicleType.Zamboni));
+
+    private VehicleKindState KindState(VehicleType kind) => _kindStates[(int)kind] ??= NewKindState(kind);
+
+    private VehicleKindState NewKindState(VehicleType kind) => kind switch
+    {
+        VehicleType.Motorcycle => new Vehicle_Motorcycle(this),
+        VehicleType.SUV => new Vehicle_SUV(this),
+        VehicleType.SpeedBoat => new Vehicle_SpeedBoat(this),
+        VehicleType.Glider => new Vehicle_Glider(this),
+        VehicleType.ATV => new Vehicle_ATV(this),
+        VehicleType.Formula1 => new Vehicle_Formula1(this),
+        VehicleType.Tractor => new Vehicle_Tractor(this),
+        VehicleType.Snowmobile => new Vehicle_Snowmobil(this),
+        VehicleType.LawnMower => new Vehicle_LawnMower(this),
+        VehicleType.Tram => new Vehicle_Tram(this),
+        VehicleType.MineCart => new Vehicle_MineCart(this),
+        VehicleType.Zamboni => new Vehicle_Zamboni(this),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a kind a vehicle can turn into."),
+    };
 
     public VehicleObject? GetVehicleObject(VehicleType vehicleType)
     {

@@ -38,6 +38,23 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void Silence_without_samples_mixes_to_nothing_and_ends_where_a_made_sound_of_its_length_ends()
+    {
+        var mixer = new AudioMixer();
+        mixer.Play(Tones.Constant(0.5f, 1000), pitch: 2f);
+        var silent = mixer.Play(Sound.Silence("quiet", 1000), pitch: 2f);
+
+        var output = Tones.Mix(mixer, 400);
+        Assert.Equal(0.5f * Centre, output[2 * 300], 4);
+        Assert.True(silent.IsPlaying);
+
+        Tones.Mix(mixer, 400);
+        Assert.False(silent.IsPlaying);
+        Assert.Equal(0, mixer.ActiveVoices);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Sound.Silence("empty", 0));
+    }
+
+    [Fact]
     public void A_loop_plays_on_across_its_end_and_a_faded_stop_ends_it_without_a_jump()
     {
         var mixer = new AudioMixer();

@@ -33,18 +33,19 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void A_run_nobody_hears_has_every_sound_of_the_heard_bank_and_its_tunes_as_silence_of_the_same_length()
+    public void A_run_nobody_hears_has_every_sound_of_the_heard_bank_as_silence_of_the_same_length()
     {
         SoundBank heard = SoundBank.Shared, unheard = SoundBank.Unheard;
-        foreach (var name in Enum.GetValues<GameSound>())
-            Assert.True(heard[name].Samples.SequenceEqual(unheard[name].Samples), $"{name} differs");
-        for (var kind = VehicleType.Motorcycle; kind <= VehicleType.Zamboni; kind++)
-            Assert.True(heard.Motion(kind)!.Samples.SequenceEqual(unheard.Motion(kind)!.Samples), $"{kind} motion differs");
-        foreach (var (tune, silent) in new[] { (heard.RacingMusic, unheard.RacingMusic), (heard.CalmMusic, unheard.CalmMusic) })
+        var pairs = new List<(Sound Made, Sound Silent)>();
+        foreach (var name in Enum.GetValues<GameSound>()) pairs.Add((heard[name], unheard[name]));
+        for (var kind = VehicleType.Motorcycle; kind <= VehicleType.Zamboni; kind++) pairs.Add((heard.Motion(kind)!, unheard.Motion(kind)!));
+        pairs.Add((heard.RacingMusic, unheard.RacingMusic));
+        pairs.Add((heard.CalmMusic, unheard.CalmMusic));
+        foreach (var (made, silent) in pairs)
         {
-            Assert.Equal((tune.FrameCount, tune.Channels, tune.SampleRate), (silent.FrameCount, silent.Channels, silent.SampleRate));
-            Assert.True(tune.Peak > 0f);
-            Assert.Equal(0f, silent.Peak);
+            Assert.Equal((made.Name, made.FrameCount, made.Channels, made.SampleRate), (silent.Name, silent.FrameCount, silent.Channels, silent.SampleRate));
+            Assert.True(made.Peak > 0f && !made.IsSilence, made.Name);
+            Assert.True(silent.IsSilence && silent.Samples.IsEmpty, silent.Name);
         }
         Assert.Same(heard, SoundBank.For(heard: true));
         Assert.Same(unheard, SoundBank.For(heard: false));

@@ -29,4 +29,34 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         // The opponent's picks make a state object every few seconds; anything per frame would be tens of kilobytes.
         Assert.True(allocated < 4096, $"{allocated} bytes over 1000 frames");
     }
+
+    [Fact]
+    public void Changing_kind_again_and_again_allocates_nothing()
+    {
+        using var rig = new RaceRig(VehicleType.SUV, VehicleType.SpeedBoat);
+        var road = PlatformFactory.Build(rig.World, "Road", new Vector3(-2f, 0f, 1000f), 8f, 2020f, PlatfromType.Road, VehicleType.SUV,
+            new[] { new PlatformData(VehicleType.SUV, 10f), new PlatformData(VehicleType.SpeedBoat, 4f) });
+        var player = rig.Player(Vector3.Zero);
+        rig.SetUp();
+        rig.Start(VehicleType.SUV, road);
+        rig.RunSeconds(1f);
+
+        // The least of three windows, each with ten changes: a one-off of the runtime cannot fail
+        // the test, a cost in every change still does.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++)
+            {
+                player.SetVehicle(i % 2 == 0 ? VehicleType.SpeedBoat : VehicleType.SUV);
+                rig.Run(5);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        output.WriteLine($"{least} bytes over ten changes");
+        Assert.Equal(VehicleType.SUV, player.currentVehicleType);
+        Assert.Equal(0, least);
+    }
 }
