@@ -410,7 +410,16 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         Attach(c, FindOwner(c.Transform));
     }
 
-    private void Attach(Collider c, Rigidbody? owner)
+    /// <summary>A body's solid collider whose scale changed: taken off and put on again as a rebuild
+    /// would be, in the same order, but with its own shape resized rather than a new one.</summary>
+    private void Resize(Collider c, Rigidbody owner, ColliderShape shape)
+    {
+        Detach(c, bodyGoing: false);
+        c.Resize(shape.OriginalShape, Vector3.Abs(c.Transform.LossyScale));
+        Attach(c, owner, shape);
+    }
+
+    private void Attach(Collider c, Rigidbody? owner, ColliderShape? reuse = null)
     {
         Transform t = c.Transform;
         Vector3 scale = Vector3.Abs(t.LossyScale);
@@ -452,7 +461,16 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         ColliderShape shape;
         if (owner?.Body is { } body)
         {
-            shape = new ColliderShape(c, c.CreateShape(scale), c.BuiltPosition.ToJ(), c.BuiltRotation.ToMatrix());
+            if (reuse is null)
+            {
+                shape = new ColliderShape(c, c.CreateShape(scale), c.BuiltPosition.ToJ(), c.BuiltRotation.ToMatrix());
+            }
+            else
+            {
+                shape = reuse;
+                shape.Translation = c.BuiltPosition.ToJ();
+                shape.Transformation = c.BuiltRotation.ToMatrix();
+            }
             body.AddShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(owner.Mass);
         }
@@ -525,9 +543,15 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         t.HasChanged = false;
         Rigidbody? owner = FindOwner(t);
         Vector3 scale = Vector3.Abs(t.LossyScale);
-        if (owner != c.AttachedRigidbody || owner is null || scale != c.BuiltScale)
+        if (owner != c.AttachedRigidbody || owner is null)
         {
             Reattach(c);
+            return;
+        }
+        if (scale != c.BuiltScale)
+        {
+            if (!c.AttachedAsTrigger && c.Shape is { } shape && owner.Body is not null) Resize(c, owner, shape);
+            else Reattach(c);
             return;
         }
         // A trigger is placed from its own transform every step; only a solid shape sits fixed in its body.
