@@ -63,6 +63,9 @@ public abstract class Collider : Component
 
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>The shape last taken off a body, kept to be resized and put on again at the next attach.</summary>
+    internal ColliderShape? SpareShape { get; set; }
+
     /// <summary>The Jitter2 body of a static collider (one per collider, so that each can be moved on its own).</summary>
     internal RigidBody? StaticBody { get; set; }
 

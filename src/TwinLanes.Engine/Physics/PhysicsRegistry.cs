@@ -410,16 +410,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         Attach(c, FindOwner(c.Transform));
     }
 
-    /// <summary>A body's solid collider whose scale changed: taken off and put on again as a rebuild
-    /// would be, in the same order, but with its own shape resized rather than a new one.</summary>
-    private void Resize(Collider c, Rigidbody owner, ColliderShape shape)
-    {
-        Detach(c, bodyGoing: false);
-        c.Resize(shape.OriginalShape, Vector3.Abs(c.Transform.LossyScale));
-        Attach(c, owner, shape);
-    }
-
-    private void Attach(Collider c, Rigidbody? owner, ColliderShape? reuse = null)
+    private void Attach(Collider c, Rigidbody? owner)
     {
         Transform t = c.Transform;
         Vector3 scale = Vector3.Abs(t.LossyScale);
@@ -461,15 +452,19 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         ColliderShape shape;
         if (owner?.Body is { } body)
         {
-            if (reuse is null)
+            // The shape it last had on a body is resized and placed again rather than built anew: a
+            // part whose scale moves, or a kind's model switched off and on, makes no new shape.
+            if (c.SpareShape is { } spare)
             {
-                shape = new ColliderShape(c, c.CreateShape(scale), c.BuiltPosition.ToJ(), c.BuiltRotation.ToMatrix());
+                c.SpareShape = null;
+                c.Resize(spare.OriginalShape, scale);
+                spare.Translation = c.BuiltPosition.ToJ();
+                spare.Transformation = c.BuiltRotation.ToMatrix();
+                shape = spare;
             }
             else
             {
-                shape = reuse;
-                shape.Translation = c.BuiltPosition.ToJ();
-                shape.Transformation = c.BuiltRotation.ToMatrix();
+                shape = new ColliderShape(c, c.CreateShape(scale), c.BuiltPosition.ToJ(), c.BuiltRotation.ToMatrix());
             }
             body.AddShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(owner.Mass);
@@ -528,6 +523,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
             {
                 body.RemoveShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
                 body.SetMassInertia(owner.Mass);
+                c.SpareShape = shape;
             }
         }
         c.Shape = null;
@@ -543,15 +539,9 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         t.HasChanged = false;
         Rigidbody? owner = FindOwner(t);
         Vector3 scale = Vector3.Abs(t.LossyScale);
-        if (owner != c.AttachedRigidbody || owner is null)
+        if (owner != c.AttachedRigidbody || owner is null || scale != c.BuiltScale)
         {
             Reattach(c);
-            return;
-        }
-        if (scale != c.BuiltScale)
-        {
-            if (!c.AttachedAsTrigger && c.Shape is { } shape && owner.Body is not null) Resize(c, owner, shape);
-            else Reattach(c);
             return;
         }
         // A trigger is placed from its own transform every step; only a solid shape sits fixed in its body.

@@ -96,6 +96,49 @@ public class ColliderShapeTests
         Assert.Equal(0, least);
     }
 
+    [Fact]
+    public void A_body_part_switched_off_and_on_again_is_hit_where_it_is_and_allocates_nothing()
+    {
+        using var scene = new PhysicsScene();
+        var body = scene.World.CreateObject("cart").AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var model = scene.World.CreateObject("model", body.Transform);
+        var part = Make(model, Kind.Box);
+        var down = -Vector3.UnitY;
+
+        void Toggle(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                model.SetActive(false);
+                scene.Run(1);
+                model.SetActive(true);
+                scene.Run(1);
+            }
+        }
+
+        Toggle(5);
+        model.SetActive(false);
+        scene.Run(1);
+        Assert.False(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), down, 20f, PhysicsWorld.AllLayers, out _));
+        // Grown while it was off: it comes back at its new size.
+        model.Transform.LocalScale = new Vector3(2f);
+        model.SetActive(true);
+        scene.Run(1);
+        Assert.True(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), down, 20f, PhysicsWorld.AllLayers, out RaycastHit hit));
+        Assert.Same(part, hit.Collider);
+        Assert.Equal(2f, hit.Point.Y, 1e-3f);
+
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Toggle(20);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
+
     [Theory]
     [InlineData(Kind.Box)]
     [InlineData(Kind.Capsule)]
