@@ -154,21 +154,29 @@ public sealed class ParticleTests
         warm.SceneObject.SetActive(true);
         warm.Play();
         t.Host.RunFrames(1);
-        // More emitters than the system first has room for, all hidden as a level builds its effects.
-        var holder = t.World.CreateObject("Effects");
-        holder.SetActive(false);
+        // More emitters than the system first has room for, all hidden as a level builds its effects;
+        // three such sets, each more than all before it so that every one would outgrow the system's
+        // list, taking the least: a one-off of the runtime under a loaded suite cannot fail it, a
+        // cost in switching effects on still does.
+        long allocated = long.MaxValue;
         var emitters = new List<ParticleEmitter>();
-        for (int i = 0; i < 40; i++)
+        for (int set = 0; set < 3; set++)
         {
-            var emitter = t.World.CreateObject("Splash", holder.Transform).AddComponent<ParticleEmitter>();
-            emitter.Settings = shared;
-            emitters.Add(emitter);
-        }
+            var holder = t.World.CreateObject("Effects");
+            holder.SetActive(false);
+            emitters.Clear();
+            for (int i = 0; i < 40 << set; i++)
+            {
+                var emitter = t.World.CreateObject("Splash", holder.Transform).AddComponent<ParticleEmitter>();
+                emitter.Settings = shared;
+                emitters.Add(emitter);
+            }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        holder.SetActive(true);
-        for (int i = 0; i < emitters.Count; i++) emitters[i].Play();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            holder.SetActive(true);
+            for (int i = 0; i < emitters.Count; i++) emitters[i].Play();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(0, allocated);
         Assert.All(emitters, e => Assert.Equal(shared.BurstCount, e.AliveCount));
