@@ -30,5 +30,8 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 absScale) => new BoxShape((HalfExtents(absScale) * 2f).ToJ());
 
+    internal override void Resize(RigidBodyShape shape, Vector3 absScale) =>
+        ((BoxShape)shape).Size = (HalfExtents(absScale) * 2f).ToJ();
+
     internal override TriggerSupport CreateSupport(Vector3 absScale) => TriggerSupport.Box(HalfExtents(absScale));
 }

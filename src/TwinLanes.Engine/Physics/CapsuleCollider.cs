@@ -46,6 +46,14 @@ public sealed class CapsuleCollider : Collider
         return new CapsuleShape(r, straight);
     }
 
+    internal override void Resize(RigidBodyShape shape, Vector3 absScale)
+    {
+        var (r, straight) = Scaled(absScale);
+        var capsule = (CapsuleShape)shape;
+        capsule.Radius = r;
+        capsule.Length = straight;
+    }
+
     internal override TriggerSupport CreateSupport(Vector3 absScale)
     {
         var (r, straight) = Scaled(absScale);

@@ -63,6 +63,9 @@ public abstract class Collider : Component
 
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>The shape last taken off a body, kept to be resized and put on again at the next attach.</summary>
+    internal ColliderShape? SpareShape { get; set; }
+
     /// <summary>The Jitter2 body of a static collider (one per collider, so that each can be moved on its own).</summary>
     internal RigidBody? StaticBody { get; set; }
 
@@ -105,6 +108,10 @@ public abstract class Collider : Component
 
     /// <summary>Builds the Jitter2 shape of this collider in its own frame, scaled by <paramref name="absScale"/>.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 absScale);
+
+    /// <summary>Gives a shape this collider built the size it would be built with at <paramref name="absScale"/>,
+    /// so that a collider whose scale moves keeps its shape instead of building a new one each step.</summary>
+    internal abstract void Resize(RigidBodyShape shape, Vector3 absScale);
 
     /// <summary>The trigger geometry, scaled by <paramref name="absScale"/>.</summary>
     internal abstract TriggerSupport CreateSupport(Vector3 absScale);

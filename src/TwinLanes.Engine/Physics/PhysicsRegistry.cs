@@ -452,7 +452,20 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         ColliderShape shape;
         if (owner?.Body is { } body)
         {
-            shape = new ColliderShape(c, c.CreateShape(scale), c.BuiltPosition.ToJ(), c.BuiltRotation.ToMatrix());
+            // The shape it last had on a body is resized and placed again rather than built anew: a
+            // part whose scale moves, or a kind's model switched off and on, makes no new shape.
+            if (c.SpareShape is { } spare)
+            {
+                c.SpareShape = null;
+                c.Resize(spare.OriginalShape, scale);
+                spare.Translation = c.BuiltPosition.ToJ();
+                spare.Transformation = c.BuiltRotation.ToMatrix();
+                shape = spare;
+            }
+            else
+            {
+                shape = new ColliderShape(c, c.CreateShape(scale), c.BuiltPosition.ToJ(), c.BuiltRotation.ToMatrix());
+            }
             body.AddShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(owner.Mass);
         }
@@ -510,6 +523,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
             {
                 body.RemoveShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
                 body.SetMassInertia(owner.Mass);
+                c.SpareShape = shape;
             }
         }
         c.Shape = null;

@@ -24,5 +24,8 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 absScale) => new SphereShape(ScaledRadius(absScale));
 
+    internal override void Resize(RigidBodyShape shape, Vector3 absScale) =>
+        ((SphereShape)shape).Radius = ScaledRadius(absScale);
+
     internal override TriggerSupport CreateSupport(Vector3 absScale) => TriggerSupport.Sphere(ScaledRadius(absScale));
 }

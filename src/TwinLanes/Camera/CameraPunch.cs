@@ -22,11 +22,13 @@ public sealed class CameraPunch : Behaviour
 
     public bool IsPunching => _age >= 0f;
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
+
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
 
     protected override void OnDisable()
     {
-        Handlers(BusHandlers.Remove);
+        _bus?.Remove();
         Apply(Vector3.Zero);
         _age = -1f;
     }

@@ -37,9 +37,11 @@ public sealed class RaceReporter : Behaviour
     // The win panel adds the reward after raising WinGame, so the line waits for the frame's end.
     private bool _left;
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
+
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus
         .On(EventManager.VehicleStartRace, StartRace)

@@ -28,9 +28,11 @@ public sealed class PerfectCounter : Behaviour
 
     protected override void Awake() => perfectType = SceneObject.GetComponentInParent<Platform>()?.optimalType ?? VehicleType.Null;
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
+
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus
         .On(EventManager.VehicleChange, VehicleChange);

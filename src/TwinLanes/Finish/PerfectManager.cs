@@ -86,9 +86,11 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
     /// <summary>The player's vehicle is inside a perfect zone.</summary>
     public bool InZone => perfectStay;
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
+
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus
         .On(EventManager.SetVariable, SetVariable)

@@ -23,9 +23,11 @@ public sealed class GameManager : StatedBehaviour
     public VehicleController player = null!;
     public AIVehicleController enemy = null!;
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
+
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus
         .On(EventManager.WinGame, WinGame)

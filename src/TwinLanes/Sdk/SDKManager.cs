@@ -68,16 +68,18 @@ public sealed class SDKManager : Behaviour
         SingleInstance.Claim(ref Instance, this);
     }
 
+    private BusList? _bus;
+
     protected override void OnEnable()
     {
         GdprConsentManager.OnGdprConsentVerified += _onConsentVerified;
-        Handlers(BusHandlers.Add);
+        (_bus ??= new(Handlers)).Add();
     }
 
     protected override void OnDisable()
     {
         GdprConsentManager.OnGdprConsentVerified -= _onConsentVerified;
-        Handlers(BusHandlers.Remove);
+        _bus?.Remove();
     }
 
     private void Handlers(BusHandlers bus) => bus

@@ -32,9 +32,11 @@ public abstract class ShopFront : Behaviour
     /// <summary>The shop the switch button opens, whose open button hides while this one is open.</summary>
     protected abstract ShopFront OtherShop { get; }
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
+
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus
         .On(EventManager.SetVariable, SetVariable)

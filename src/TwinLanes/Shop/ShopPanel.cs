@@ -54,9 +54,11 @@ public sealed class ShopPanel : Behaviour
     public Color selectColor = Color.White;
     public Color selectedColor = Color.White;
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
+
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus.On(EventManager.VehicleStartRace, InActive);
 

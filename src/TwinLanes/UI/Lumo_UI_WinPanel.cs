@@ -72,9 +72,11 @@ public sealed class Lumo_UI_WinPanel : Behaviour
     /// <summary>From the level manager's opening until a close: the pause, the ad and the reward.</summary>
     public bool IsOpen { get; private set; }
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
+
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus
         .On(EventManager.SetVariable, SetVariable);

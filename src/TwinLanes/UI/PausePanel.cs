@@ -30,11 +30,13 @@ public sealed class PausePanel : Behaviour
 
     public bool IsPaused => _paused;
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
+
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
 
     protected override void OnDisable()
     {
-        Handlers(BusHandlers.Remove);
+        _bus?.Remove();
         // Leaving the scene while paused must not leave the next one standing still.
         Unpause();
     }

@@ -18,9 +18,11 @@ public sealed class RequestStoreReview : Behaviour
     /// <summary>The game's page in the store, a setting of the build.</summary>
     public string storePageUrl = "";
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
+
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus.On(EventManager.SetVariable, SetVariable);
 

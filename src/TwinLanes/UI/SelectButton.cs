@@ -30,9 +30,11 @@ public sealed class SelectButton : Behaviour
         button.OnClick.AddListener(SelectedButton);
     }
 
+    private BusList? _bus;
+
     protected override void OnEnable()
     {
-        Handlers(BusHandlers.Add);
+        (_bus ??= new(Handlers)).Add();
         if (!_shownOnce)
         {
             _shownOnce = true;
@@ -40,7 +42,7 @@ public sealed class SelectButton : Behaviour
         }
     }
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus
         .On(EventManager.AllButtonUnselected, UnselectedButton);

@@ -23,9 +23,11 @@ public sealed class SettingsPanel : Behaviour
     private bool _raceStarted;
     private bool _shownOnce;
 
+    private BusList? _bus;
+
     protected override void OnEnable()
     {
-        Handlers(BusHandlers.Add);
+        (_bus ??= new(Handlers)).Add();
         if (_shownOnce) return;
         _shownOnce = true;
         int stored = GameContext.Store.GetInt(VibrationKey, 0);
@@ -43,7 +45,7 @@ public sealed class SettingsPanel : Behaviour
         }
     }
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus
         .On(EventManager.VehicleStartRace, InActive)

@@ -26,15 +26,17 @@ public sealed class TapToStart : Behaviour
     private static readonly WaitForSecondsRealtime TapDelay = new(0.1f);
     private bool _animationStarted;
 
+    private BusList? _bus;
+
     protected override void OnEnable()
     {
-        Handlers(BusHandlers.Add);
+        (_bus ??= new(Handlers)).Add();
         if (_animationStarted) return;
         _animationStarted = true;
         StartRoutine(f_Animation());
     }
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus
         .On(EventManager.SetVariable, SetVariable);

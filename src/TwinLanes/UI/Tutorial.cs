@@ -38,11 +38,13 @@ public sealed class Tutorial : Behaviour
     // left), the next scene must not inherit a fifth of the speed.
     private int _slowHints;
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
+
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
 
     protected override void OnDisable()
     {
-        Handlers(BusHandlers.Remove);
+        _bus?.Remove();
         if (_slowHints > 0)
         {
             _slowHints = 0;

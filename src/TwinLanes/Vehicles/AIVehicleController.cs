@@ -42,9 +42,11 @@ public sealed class AIVehicleController : Behaviour
     /// <summary>The reaction delay at a level: 1.155 s at level 1, 0.045 s less per level, 0.48 s from level 16 on.</summary>
     public static float MindAt(int levelLoop) => Interpolation.Lerp(SlowestMind, FastestMind, levelLoop * MindStepPerLevel);
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
+
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus
         .On(EventManager.SetVariable, SetVariable)

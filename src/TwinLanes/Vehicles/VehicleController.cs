@@ -21,9 +21,11 @@ public sealed class VehicleController : Behaviour
 
     public VehicleSystem vehicle = null!;
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
+
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus
         .On(EventManager.VehicleStart, VehicleStart)

@@ -27,14 +27,16 @@ public sealed class VehicleName : Behaviour
         nickNames = new List<string>(names);
     }
 
+    private BusList? _bus;
+
     protected override void OnEnable()
     {
-        Handlers(BusHandlers.Add);
+        (_bus ??= new(Handlers)).Add();
         // Switching the vehicle off (the shops do) stops the routine; an open tag keeps facing the camera afterwards.
         if (_open) faceRoutine = StartRoutine(FaceCamera());
     }
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus
         .On(EventManager.SetVariable, SetVariable);

@@ -61,9 +61,11 @@ public sealed class VehicleSystem : StatedBehaviour
     /// <summary>The physics the stabilizer ray is cast in.</summary>
     internal PhysicsWorld Physics => _physics ??= PhysicsWorld.For(World);
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
+
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus
         .On(EventManager.SetVariable, SetVariable)

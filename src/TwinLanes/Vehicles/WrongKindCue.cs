@@ -40,11 +40,13 @@ public sealed class WrongKindCue : Behaviour
 
     protected override void Awake() => _audio = GameAudio.Of(World);
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
+
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
 
     protected override void OnDisable()
     {
-        Handlers(BusHandlers.Remove);
+        _bus?.Remove();
         Show(false);
     }
 

@@ -57,6 +57,88 @@ public class ColliderShapeTests
         Assert.Same(inside.GetComponent<BoxCollider>(), log.Triggers[0].Other);
     }
 
+    // Top of each shape above its object's origin at scale 1: box 2/2, sphere 0.5, capsule 3/2.
+    [Theory]
+    [InlineData(Kind.Box, 1f)]
+    [InlineData(Kind.Sphere, 0.5f)]
+    [InlineData(Kind.Capsule, 1.5f)]
+    public void A_body_part_squashed_step_by_step_is_hit_at_its_new_size_and_allocates_nothing(Kind kind, float top)
+    {
+        using var scene = new PhysicsScene();
+        var body = scene.World.CreateObject("cart").AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var tool = scene.World.CreateObject("tool", body.Transform);
+        var collider = Make(tool, kind);
+
+        void Squash(int steps, bool look)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                float k = 1f + 0.5f * MathF.Sin(i * 0.3f);
+                tool.Transform.LocalScale = new Vector3(k);
+                scene.Run(1);
+                if (!look) continue;
+                Assert.True(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, PhysicsWorld.AllLayers, out RaycastHit hit));
+                Assert.Same(collider, hit.Collider);
+                Assert.Equal(top * k, hit.Point.Y, 1e-3f);
+            }
+        }
+
+        Squash(20, look: true);
+        // The least of three windows: a shape built again at every change of scale shows in each.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Squash(50, look: false);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
+    public void A_body_part_switched_off_and_on_again_is_hit_where_it_is_and_allocates_nothing()
+    {
+        using var scene = new PhysicsScene();
+        var body = scene.World.CreateObject("cart").AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var model = scene.World.CreateObject("model", body.Transform);
+        var part = Make(model, Kind.Box);
+        var down = -Vector3.UnitY;
+
+        void Toggle(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                model.SetActive(false);
+                scene.Run(1);
+                model.SetActive(true);
+                scene.Run(1);
+            }
+        }
+
+        Toggle(5);
+        model.SetActive(false);
+        scene.Run(1);
+        Assert.False(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), down, 20f, PhysicsWorld.AllLayers, out _));
+        // Grown while it was off: it comes back at its new size.
+        model.Transform.LocalScale = new Vector3(2f);
+        model.SetActive(true);
+        scene.Run(1);
+        Assert.True(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), down, 20f, PhysicsWorld.AllLayers, out RaycastHit hit));
+        Assert.Same(part, hit.Collider);
+        Assert.Equal(2f, hit.Point.Y, 1e-3f);
+
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Toggle(20);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
+
     [Theory]
     [InlineData(Kind.Box)]
     [InlineData(Kind.Capsule)]

@@ -21,6 +21,8 @@ internal sealed class MeterRig : IDisposable
     private readonly Action<float> _zoom;
     private readonly Action _done;
 
+    private BusList? _bus;
+
     public MeterRig(int platforms, VehicleType startKind = VehicleType.SpeedBoat)
     {
         Rig = new RaceRig(VehicleType.SUV, VehicleType.SpeedBoat);
@@ -41,7 +43,7 @@ internal sealed class MeterRig : IDisposable
         _speed = v => Speeds.Add(v);
         _zoom = v => Zooms.Add(v);
         _done = () => Done++;
-        Handlers(BusHandlers.Add);
+        (_bus ??= new(Handlers)).Add();
 
         Rig.SetUp();
         Rig.Start(startKind, Road, race: false);
@@ -74,7 +76,7 @@ internal sealed class MeterRig : IDisposable
 
     public void Dispose()
     {
-        Handlers(BusHandlers.Remove);
+        _bus?.Remove();
         Rig.Dispose();
     }
 

@@ -32,6 +32,8 @@ internal sealed class LevelRig : IDisposable
     private readonly Action<VehicleType> _change;
 
     /// <param name="authored">Runs while the scene is still being built: the place to change authored values.</param>
+    private BusList? _bus;
+
     public LevelRig(VehicleType start, VehicleType[] offered, Vector2? screenSize = null, Action<LevelRig>? authored = null)
     {
         GameContext.Store = _store;
@@ -84,7 +86,7 @@ internal sealed class LevelRig : IDisposable
         _gamePause = () => Events.Add("Ads_GamePause");
         _unselected = () => Events.Add("AllButtonUnselected");
         _change = kind => Events.Add("VehicleChange " + kind);
-        Handlers(BusHandlers.Add);
+        (_bus ??= new(Handlers)).Add();
     }
 
     public World World { get; }
@@ -147,7 +149,7 @@ internal sealed class LevelRig : IDisposable
 
     public void Dispose()
     {
-        Handlers(BusHandlers.Remove);
+        _bus?.Remove();
         World.Dispose();
         _store.Dispose();
         BusAssert.Empty();

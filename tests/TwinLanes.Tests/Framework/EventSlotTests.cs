@@ -98,13 +98,24 @@ public class EventSlotTests
             _plain = plain;
             _one = one;
             _three = three;
+            Bus = new BusList(Handlers);
         }
 
-        public void Handlers(BusHandlers bus) => bus
+        public BusList Bus { get; }
+
+        public int Reads { get; private set; }
+
+        private void Handlers(BusHandlers bus) => Read(bus)
             .On(_plain, Plain)
             .On(_one, One)
             .On(_three, Three)
             .On(_plain, Again);
+
+        private BusHandlers Read(BusHandlers bus)
+        {
+            Reads++;
+            return bus;
+        }
 
         private void Plain() => Log.Add("plain");
 
@@ -126,8 +137,8 @@ public class EventSlotTests
         var a = new Subscriber(plain, one, three);
         var b = new Subscriber(plain, one, three);
 
-        a.Handlers(BusHandlers.Add);
-        b.Handlers(BusHandlers.Add);
+        a.Bus.Add();
+        b.Bus.Add();
         plain.Raise();
         one.Raise(4);
         three.Raise(1, "x", true);
@@ -135,7 +146,7 @@ public class EventSlotTests
         Assert.Equal(a.Log, b.Log);
 
         // Taking one subscriber's handlers off leaves the other's, and whatever else was there.
-        a.Handlers(BusHandlers.Remove);
+        a.Bus.Remove();
         a.Log.Clear();
         b.Log.Clear();
         plain.Raise();
@@ -143,8 +154,40 @@ public class EventSlotTests
         Assert.Empty(a.Log);
         Assert.Equal(new[] { "plain", "again", "one 5" }, b.Log);
 
-        b.Handlers(BusHandlers.Remove);
+        b.Bus.Remove();
         Assert.Equal(new Delegate[] { other }, plain.Handlers());
         Assert.False(one.HasHandlers || three.HasHandlers);
+    }
+
+    [Fact]
+    public void A_handler_list_is_read_once_and_adding_it_again_makes_no_new_delegates()
+    {
+        var plain = new EventSlot("Plain");
+        var one = new EventSlot<int>("One");
+        var three = new EventSlot<int, string, bool>("Three");
+        var a = new Subscriber(plain, one, three);
+
+        a.Bus.Add();
+        a.Bus.Remove();
+        // The least of three windows of ten shows-and-hides: a delegate made per add shows in every one.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++)
+            {
+                a.Bus.Add();
+                a.Bus.Remove();
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        Assert.Equal(1, a.Reads);
+        Assert.False(plain.HasHandlers || one.HasHandlers || three.HasHandlers);
+        // A list that throws while it is read leaves nothing half added and is read again next time.
+        var broken = new BusList(bus => throw new InvalidOperationException("no"));
+        Assert.Throws<InvalidOperationException>(broken.Add);
+        Assert.Throws<InvalidOperationException>(broken.Add);
     }
 }

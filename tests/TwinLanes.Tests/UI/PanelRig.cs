@@ -28,6 +28,8 @@ internal sealed class PanelRig : IDisposable
     private readonly Action _loseGame;
     private readonly Action _continuous;
 
+    private BusList? _bus;
+
     public PanelRig(int levelLoop = 1, VehicleType[]? offered = null)
     {
         Publisher = FakePublisher.Install();
@@ -50,7 +52,7 @@ internal sealed class PanelRig : IDisposable
         _winGame = () => Level.Events.Add("WinGame");
         _loseGame = () => Level.Events.Add("LoseGame");
         _continuous = () => Level.Events.Add("ContinuousGame");
-        Handlers(BusHandlers.Add);
+        (_bus ??= new(Handlers)).Add();
         Level.SetUp();
         Level.Events.Clear();
     }
@@ -101,7 +103,7 @@ internal sealed class PanelRig : IDisposable
 
     public void Dispose()
     {
-        Handlers(BusHandlers.Remove);
+        _bus?.Remove();
         Log.RemoveSink(Logged);
         Level.Dispose();
         Publisher.Dispose();

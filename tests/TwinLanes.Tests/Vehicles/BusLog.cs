@@ -16,6 +16,8 @@ internal sealed class BusLog : IDisposable
     private readonly Action<VehicleType> _change;
     private readonly Action<VehicleType> _aiChange;
 
+    private BusList? _bus;
+
     public BusLog(World? world = null)
     {
         _setPlatform = p => Lines.Add("SetPlatform " + p.Name);
@@ -24,7 +26,7 @@ internal sealed class BusLog : IDisposable
         _lose = () => Lines.Add("Lose");
         _change = k => Lines.Add("Change " + k);
         _aiChange = k => AIChanges.Add((world?.Time.Time ?? 0f, k));
-        Handlers(BusHandlers.Add);
+        (_bus ??= new(Handlers)).Add();
     }
 
     public List<string> Lines { get; } = new();
@@ -41,7 +43,7 @@ internal sealed class BusLog : IDisposable
 
     public void Dispose()
     {
-        Handlers(BusHandlers.Remove);
+        _bus?.Remove();
     }
 
     private void Handlers(BusHandlers bus) => bus

@@ -26,9 +26,11 @@ public sealed class FailArea : Behaviour
 
     private bool _decided;
 
-    protected override void OnEnable() => Handlers(BusHandlers.Add);
+    private BusList? _bus;
 
-    protected override void OnDisable() => Handlers(BusHandlers.Remove);
+    protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
+
+    protected override void OnDisable() => _bus?.Remove();
 
     private void Handlers(BusHandlers bus) => bus.OnRaceDecided(RaceDecided, ContinuousGame);
 

@@ -21,14 +21,15 @@ public sealed class WaterPhysic : Behaviour
     public float liftingForce;
     public Template? waterShaprFX;
 
-    // The splash is built with the level and shown again at each arrival, not built mid-race.
+    // The splash is built with the level and shown again at each arrival, not built mid-race; two
+    // copies, because an arrival can come while the last splash still plays.
     private EffectPool? _splashes;
 
     protected override void Start()
     {
         if (waterShaprFX is null) return;
         _splashes = new EffectPool(World, waterShaprFX, SplashSeconds, 2);
-        _splashes.Prebuild(1);
+        _splashes.Prebuild(2);
     }
 
     protected override void OnTriggerEnter(Collider other)

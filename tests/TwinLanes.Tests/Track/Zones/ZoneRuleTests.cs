@@ -142,7 +142,7 @@ public sealed class ZoneRuleTests
         var splash = new Template("Splash", o =>
         {
             made++;
-            copy = o;
+            copy ??= o;
             // An effect bursts where it stands as it is switched on.
             o.AddComponent<EnableCounter>().enabled = () =>
             {
@@ -153,7 +153,8 @@ public sealed class ZoneRuleTests
         var water = Zone<WaterPhysic>(rig, new Vector3(-2f, -3f, 20f), new Vector3(8f, 6f, 4f));
         water.waterShaprFX = splash;
         rig.SetUp();
-        Assert.Equal(1, made);
+        // Two copies, so that an arrival while the last splash still plays builds nothing either.
+        Assert.Equal(2, made);
         opponent.Transform.Position = new Vector3(-4f, -1f, 20f);
         rig.Run(2);
         Assert.Equal(0, shown);
@@ -171,7 +172,14 @@ public sealed class ZoneRuleTests
         player.Transform.Position = new Vector3(0f, -1f, 20f);
         rig.Run(2);
         Assert.Equal(2, shown);
-        Assert.Equal(1, made);
+
+        // Out and straight back in, while that splash plays: the second copy shows, none is built.
+        player.Transform.Position = new Vector3(0f, 5f, 20f);
+        rig.Run(2);
+        player.Transform.Position = new Vector3(0f, -1f, 20f);
+        rig.Run(2);
+        Assert.Equal(3, shown);
+        Assert.Equal(2, made);
         Assert.False(copy.IsDestroyed);
     }
 
