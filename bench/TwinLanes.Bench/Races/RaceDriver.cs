@@ -25,7 +25,8 @@ public sealed class RaceDriver : IDisposable
     private readonly Action _decide;
     private readonly Action _won;
 
-    public RaceDriver(int level, AutoplayMode mode = AutoplayMode.Optimal, ulong seed = 1, string? assets = null)
+    /// <param name="watched">True to race as a window would, with everything that is only shown.</param>
+    public RaceDriver(int level, AutoplayMode mode = AutoplayMode.Optimal, ulong seed = 1, string? assets = null, bool watched = false)
     {
         // Fresh records for every race: progress carried over would move the run to the next level.
         var content = assets is null ? LoadContent() : GameContent.Load(assets);
@@ -34,7 +35,7 @@ public sealed class RaceDriver : IDisposable
         if (!GameLauncher.TryPrepare(options, content, _store, Console.Error, out var world, out _session))
             throw new InvalidOperationException($"Level {level} could not be prepared.");
         world.FindFirst<RaceReporter>()!.output = TextWriter.Null;
-        Host = new HeadlessHost(world);
+        Host = new HeadlessHost(world, watched: watched);
         world.Scenes.LoadSceneNow(GameScenes.Loading);
         int frames = 0;
         while (world.FindFirst<TapToStart>() is not { startGame: true })

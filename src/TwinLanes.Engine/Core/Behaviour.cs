@@ -16,6 +16,13 @@ public abstract class Behaviour : Component
     internal bool PendingStart;
     internal Routine? FirstRoutine;
 
+    /// <summary>
+    /// Set by a behaviour whose frame calls only move what is seen or heard (a figure's pose, a
+    /// stand put away far from the camera): while nobody watches the world they are not called.
+    /// Its Start, its bus handlers and its routines run as ever.
+    /// </summary>
+    protected internal bool OnlyShows { get; protected init; }
+
     /// <summary>Runs once, before the behaviour's first FixedUpdate or Update.</summary>
     protected virtual void Start() { }
 

@@ -45,6 +45,13 @@ public sealed class World : IDisposable
     /// <summary>The window's size in pixels (the headless host keeps the default window's).</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
+    /// <summary>
+    /// True while somebody sees and hears the world. The host says so: a window is watched, a
+    /// headless run is not, and then the calls of behaviours that only show (<see cref="Behaviour.OnlyShows"/>)
+    /// and the particles' motion are skipped. Nothing the race decides may read what they move.
+    /// </summary>
+    public bool Watched { get; set; } = true;
+
     /// <summary>The frame rate the game asks the window host for; -1 leaves it to the host.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
@@ -364,10 +371,11 @@ public sealed class World : IDisposable
         };
         // Behaviours enabled during this pass are appended past the end and wait for the next pass.
         int count = list.Count;
+        bool unwatched = !Watched;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
+            if (b is null || !b.Started || !b.IsActiveAndEnabled || (unwatched && b.OnlyShows)) continue;
             Call(b, kind);
         }
     }

@@ -12,13 +12,16 @@ public sealed class HeadlessHost
     /// <summary>The frame time of a headless run; a window playing a script takes the same frames.</summary>
     public const float DefaultFrameTime = 1f / 60f;
 
-    public HeadlessHost(World world, float frameTime = DefaultFrameTime)
+    /// <param name="watched">False for a run nobody sees (the game's own headless runs, the
+    /// benchmarks); a test that looks at what is only shown passes true.</param>
+    public HeadlessHost(World world, float frameTime = DefaultFrameTime, bool watched = false)
     {
         if (!(frameTime > 0f)) throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "The frame time must be positive.");
         World = world;
         FrameTime = frameTime;
         Input = new ScriptedInput();
         world.Input = Input;
+        world.Watched = watched;
     }
 
     public World World { get; }

@@ -120,12 +120,14 @@ public sealed unsafe class WindowHost
         }
 
         IInput previousInput = World.Input;
+        bool previouslyWatched = World.Watched;
         IsOpen = true;
         try
         {
             if (Options.FitToMonitor) FitToMonitor();
             Input = new RaylibInput();
             World.Input = Options.Input ?? Input;
+            World.Watched = true;
             control.HasWindow = true;
             control.Opened(WindowMode.Windowed, Options.VSync, Options.Msaa);
             _modes = new WindowModeSwitch(new RaylibWindow());
@@ -139,6 +141,7 @@ public sealed unsafe class WindowHost
             CloseAudio();
             CloseWindow();
             World.Input = previousInput;
+            World.Watched = previouslyWatched;
             if (World.GetSystem<WindowControl>() is { } c) c.HasWindow = false;
             Input = null;
             _modes = null;

@@ -15,6 +15,8 @@ public sealed class ScriptedInput : IInput
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
     private readonly bool[] _released = new bool[KeyCount];
+    /// <summary>True while no key is down, pressed, released or asked for: a frame then has no key to look at.</summary>
+    private bool _keysStill = true;
     private readonly List<(long Frame, Action<ScriptedInput> Action)> _schedule = new();
     private readonly char[] _typedBuffer = new char[64];
     private readonly Queue<char> _typedQueue = new();
@@ -49,7 +51,11 @@ public sealed class ScriptedInput : IInput
 
     public bool IsKeyReleased(Key key) => _released[(int)key];
 
-    public void KeyDown(Key key) => _target[(int)key] = true;
+    public void KeyDown(Key key)
+    {
+        _target[(int)key] = true;
+        _keysStill = false;
+    }
 
     public void KeyUp(Key key) => _target[(int)key] = false;
 
@@ -58,6 +64,7 @@ public sealed class ScriptedInput : IInput
     {
         _target[(int)key] = true;
         _tapRelease[(int)key] = true;
+        _keysStill = false;
     }
 
     public void MovePointer(Vector2 position) => _pointerTargetPosition = position;
@@ -110,18 +117,7 @@ public sealed class ScriptedInput : IInput
         if (write < _schedule.Count) _schedule.RemoveRange(write, _schedule.Count - write);
         BeforeFrame?.Invoke(this);
 
-        for (int k = 0; k < KeyCount; k++)
-        {
-            bool now = _target[k];
-            _pressed[k] = now && !_held[k];
-            _released[k] = !now && _held[k];
-            _held[k] = now;
-            if (_tapRelease[k] && now)
-            {
-                _target[k] = false;
-                _tapRelease[k] = false;
-            }
-        }
+        if (!_keysStill) StepKeys();
 
         PointerPosition = _pointerTargetPosition;
         PointerPressed = _pointerTarget && !PointerHeld;
@@ -138,5 +134,24 @@ public sealed class ScriptedInput : IInput
 
         _typedCount = 0;
         while (_typedQueue.Count > 0 && _typedCount < _typedBuffer.Length) _typedBuffer[_typedCount++] = _typedQueue.Dequeue();
+    }
+
+    private void StepKeys()
+    {
+        bool any = false;
+        for (int k = 0; k < KeyCount; k++)
+        {
+            bool now = _target[k];
+            _pressed[k] = now && !_held[k];
+            _released[k] = !now && _held[k];
+            _held[k] = now;
+            if (_tapRelease[k] && now)
+            {
+                _target[k] = false;
+                _tapRelease[k] = false;
+            }
+            any |= _target[k] | _held[k] | _pressed[k] | _released[k];
+        }
+        _keysStill = !any;
     }
 }

@@ -65,10 +65,10 @@ public sealed class ParticleEmitter : Component
     }
 
     /// <summary>Sends out <paramref name="count"/> particles from where the emitter is now. Nothing
-    /// happens while the emitter is not live.</summary>
+    /// happens while the emitter is not live or nobody watches.</summary>
     public void Emit(int count)
     {
-        if (_system is null || count <= 0) return;
+        if (_system is null || count <= 0 || !_system.Shown) return;
         EnsurePool();
         Vector3 position = Transform.Position;
         Vector3 axis = AxisInWorld();

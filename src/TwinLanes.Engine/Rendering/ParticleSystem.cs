@@ -6,7 +6,8 @@ namespace TwinLanes.Engine.Rendering;
 /// <summary>
 /// Moves every live emitter's particles once a frame, at the very end of the frame's work, in
 /// game time (a paused game freezes them). It draws from a generator of its own, so that effects
-/// never shift the world's seeded draws that the race depends on.
+/// never shift the world's seeded draws that the race depends on. While nobody watches the world
+/// no particle is born or moved: they are only ever seen.
 /// </summary>
 public sealed class ParticleSystem : IWorldSystem
 {
@@ -38,8 +39,12 @@ public sealed class ParticleSystem : IWorldSystem
 
     public static ParticleSystem Of(World world) => world.GetOrAddSystem(Create);
 
+    /// <summary>False while nobody watches the world: emitters then make nothing.</summary>
+    internal bool Shown => World.Watched;
+
     public void EndOfFrame()
     {
+        if (!Shown) return;
         float dt = World.Time.DeltaTime;
         for (int i = 0; i < _emitters.Count; i++) _emitters[i].Simulate(dt, Random);
     }

@@ -14,6 +14,8 @@ namespace TwinLanes.Crowd;
 /// </summary>
 public sealed class Crowd : Behaviour
 {
+    public Crowd() => OnlyShows = true;
+
     /// <summary>Beyond this distance from the camera a stand is not shown.</summary>
     public const float ShowWithin = 110f;
 

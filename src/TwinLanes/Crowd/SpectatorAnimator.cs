@@ -11,6 +11,8 @@ namespace TwinLanes.Crowd;
 /// </summary>
 public sealed class SpectatorAnimator : Behaviour
 {
+    public SpectatorAnimator() => OnlyShows = true;
+
     public const string IdParameter = "ID";
 
     private const float Degrees = MathF.PI / 180f;

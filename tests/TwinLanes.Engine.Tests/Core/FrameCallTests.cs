@@ -24,6 +24,34 @@ public class FrameCallTests
         protected override void Start() => Starts++;
     }
 
+    /// <summary>Moves only what is seen: skipped while nobody watches.</summary>
+    private sealed class Show : Ticker
+    {
+        public int Starts;
+
+        public Show() => OnlyShows = true;
+
+        protected override void Start() => Starts++;
+
+        protected override void LateUpdate() => Log.Add("late");
+    }
+
+    [Fact]
+    public void Behaviours_that_only_show_get_no_frame_calls_while_nobody_watches_and_resume_when_somebody_does()
+    {
+        var host = TestWorld.Create(physicsSteps: false);
+        Assert.False(host.World.Watched); // nobody watches a headless run unless the test says so
+        var show = host.World.CreateObject("show").AddComponent<Show>();
+        var plain = host.World.CreateObject("plain").AddComponent<Ticker>();
+        host.RunFrames(2);
+        Assert.Equal((1, 0, 2), (show.Starts, show.Log.Count, plain.Log.Count));
+
+        host.World.Watched = true;
+        host.RunFrame();
+        Assert.Equal(new[] { "update", "late" }, show.Log);
+        Assert.True(new Engine.Hosting.HeadlessHost(new World(), watched: true).World.Watched);
+    }
+
     [Fact]
     public void Behaviours_get_the_calls_they_or_their_base_classes_override_in_enable_order()
     {

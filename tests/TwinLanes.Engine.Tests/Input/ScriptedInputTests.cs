@@ -20,6 +20,20 @@ public class ScriptedInputTests
         Assert.True(input.IsKeyReleased(Key.Space) && !input.IsKeyDown(Key.Space));
         input.BeginFrame();
         Assert.False(input.PointerReleased || input.IsKeyReleased(Key.Space));
+
+        // A key held over quiet frames stays down until it is let go, and is pressed again after.
+        input.KeyDown(Key.Left);
+        for (int i = 0; i < 3; i++) input.BeginFrame();
+        Assert.True(input.IsKeyDown(Key.Left) && !input.IsKeyPressed(Key.Left));
+        input.KeyUp(Key.Left);
+        input.BeginFrame();
+        Assert.True(input.IsKeyReleased(Key.Left) && !input.IsKeyDown(Key.Left));
+        input.BeginFrame();
+        input.BeginFrame();
+        Assert.False(input.IsKeyReleased(Key.Left) || input.IsKeyDown(Key.Left));
+        input.KeyDown(Key.Left);
+        input.BeginFrame();
+        Assert.True(input.IsKeyPressed(Key.Left));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ internal sealed class RenderTestWorld : IDisposable
     {
         World = new World { RethrowCallbackExceptions = true };
         World.ScreenSize = screen ?? new Vector2(540, 960);
-        Host = new HeadlessHost(World);
+        Host = new HeadlessHost(World, watched: true); // these tests look at what is shown
         var cameraObject = World.CreateObject("Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         Camera = cameraObject.AddComponent<Camera>();

@@ -116,6 +116,7 @@ public sealed class SpectatorTests
         using (var run = new Races.RaceRun(new GameOptions { Level = 4, Autoplay = AutoplayMode.Optimal }))
         {
             var world = run.Host.World;
+            world.Watched = true; // the stands are put away and the figures posed only for a watcher
             // Two seconds on, the winner has braked to a stop, and the camera with it.
             var crowd = RaceEnd.Reach(run.Host, run.Content.Levels[4].FinishZ, win, after: 2f);
             Assert.False(crowd.ends[0].IsShown); // the start stand is far behind, put away, yet it heard the end

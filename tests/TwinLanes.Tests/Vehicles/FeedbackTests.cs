@@ -26,6 +26,7 @@ public sealed class FeedbackTests
     {
         var (rig, player, road) = Race();
         using var _ = rig;
+        rig.World.Watched = true; // the puff is made only for a watcher
         rig.Start(VehicleType.SUV, road);
         rig.RunSeconds(1f);
         var puff = player.Transform.Find(VehicleBodyFactory.PuffName)!.SceneObject.GetComponent<ParticleEmitter>()!;

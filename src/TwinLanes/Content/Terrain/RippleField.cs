@@ -11,7 +11,9 @@ namespace TwinLanes.Content.Terrain;
 /// The ripples are kept sorted by where they lie along the lane (a race runs along z), so that a frame
 /// looks only at those whose stretch comes within reach of the camera's z, not at every water of the
 /// level. Water is laid once; should a water be moved, the few stretches checked again each frame
-/// find it within a second and the order is made again.
+/// find it within a second and the order is made again. While nobody watches none is moved: a
+/// ripple's drift follows from the time alone, so a window that opens later finds each where it
+/// would have been.
 /// </summary>
 public sealed class RippleField : IWorldSystem
 {
@@ -57,7 +59,7 @@ public sealed class RippleField : IWorldSystem
 
     void IWorldSystem.AfterRoutines()
     {
-        if (_ripples.Count == 0) return;
+        if (_ripples.Count == 0 || !_world.Watched) return;
         float time = _world.Time.Time;
         var camera = EngineCamera.Main(_world);
         if (camera is null)

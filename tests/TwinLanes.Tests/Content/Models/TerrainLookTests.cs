@@ -94,7 +94,7 @@ public sealed class TerrainLookTests : IDisposable
     [Fact]
     public void Water_ripples_drift_along_the_lane_and_come_back()
     {
-        var host = new HeadlessHost(_world, 0.05f);
+        var host = new HeadlessHost(_world, 0.05f, watched: true);
         var ripples = Build(TerrainKind.Water, 30f, 3f, 1f).Transform.Find("Ripples")!;
         var drift = ripples.SceneObject.GetComponent<RippleDrift>()!;
         var seen = new List<float>();
@@ -105,12 +105,21 @@ public sealed class TerrainLookTests : IDisposable
             Assert.Equal(0f, ripples.LocalPosition.X);
         }
         Assert.InRange(seen.Max() - seen.Min(), drift.Amplitude * 1.5f, drift.Amplitude * 2.01f);
+
+        // Nobody watching, the water stays put; a watcher sees it drift again.
+        _world.Watched = false;
+        float still = ripples.LocalPosition.Z;
+        host.RunFrames(7);
+        Assert.Equal(still, ripples.LocalPosition.Z);
+        _world.Watched = true;
+        host.RunFrame();
+        Assert.NotEqual(still, ripples.LocalPosition.Z);
     }
 
     [Fact]
     public void Ripples_out_of_the_fogs_reach_wait_and_come_back_in_step_with_the_clock()
     {
-        var host = new HeadlessHost(_world, 0.05f);
+        var host = new HeadlessHost(_world, 0.05f, watched: true);
         var near = Build(TerrainKind.Water, 30f, 3f, 1f).Transform.Find("Ripples")!;
         var farPlatform = Build(TerrainKind.Water, 30f, 3f, 1f);
         farPlatform.Transform.Position = new Vector3(0f, 0f, 300f);
@@ -134,7 +143,7 @@ public sealed class TerrainLookTests : IDisposable
     [Fact]
     public void Along_a_long_level_the_waters_near_the_camera_drift_the_far_ones_wait_and_a_moved_one_is_found()
     {
-        var host = new HeadlessHost(_world, 0.05f);
+        var host = new HeadlessHost(_world, 0.05f, watched: true);
         var waters = new List<Transform>();
         for (int i = 0; i < 60; i++)
         {

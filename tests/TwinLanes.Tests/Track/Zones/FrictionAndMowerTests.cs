@@ -110,6 +110,7 @@ public sealed class FrictionAndMowerTests
     public void A_spark_burst_whose_particles_are_gone_is_shown_again_so_a_long_scrape_needs_few_copies()
     {
         using var rig = new RaceRig(Offered);
+        rig.World.Watched = true; // sparks live only where somebody sees them
         var particles = ParticleSettings.Sparks();
         var (road, _, made) = RoughRoad(rig, 10f, particles);
         rig.Player(new Vector3(0f, 0f, -28f));
