@@ -11,8 +11,8 @@ namespace TwinLanes.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly Lazy<SoundBank> SharedBank = new(static () => Build(composeTunes: true), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<SoundBank> UnheardBank = new(static () => Build(composeTunes: false), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<SoundBank> SharedBank = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<SoundBank> UnheardBank = new(MakeSilent, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly Sound[] _effects;
     private readonly Sound?[] _motion;
@@ -52,8 +52,6 @@ public sealed class SoundBank
 
     /// <summary>The motion loop of a kind; null for the look without a vehicle.</summary>
     public Sound? Motion(VehicleType kind) => (uint)kind < (uint)_motion.Length ? _motion[(int)kind] : null;
-
-    private static SoundBank Build(bool composeTunes) => composeTunes ? Make() : MakeSilent();
 
     private static SoundBank Make()
     {
