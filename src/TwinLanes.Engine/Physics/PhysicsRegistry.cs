@@ -308,6 +308,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         rb.Physics = physics;
         Transform t = rb.Transform;
         var body = _sim.CreateRigidBody();
+        SimulationReserve.Body(body, moving: true);
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
         rb.SyncedPosition = t.Position;
@@ -472,6 +473,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         else
         {
             var stat = _sim.CreateRigidBody();
+            SimulationReserve.Body(stat, moving: false);
             stat.MotionType = Jitter2.Dynamics.MotionType.Static;
             shape = new ColliderShape(c, c.CreateShape(scale), (c.Center * scale).ToJ(), JMatrix.Identity);
             stat.AddShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
