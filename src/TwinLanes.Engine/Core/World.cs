@@ -20,7 +20,8 @@ public sealed class World : IDisposable
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Component> _pendingWake = new(64);
     private readonly List<IWorldSystem> _systems = new();
-    private readonly List<(SceneObject Target, double DueTime)> _timedDestroys = new();
+    // Sized for the objects a race puts away after a delay at once, so that none grows it mid-race.
+    private readonly List<(SceneObject Target, double DueTime)> _timedDestroys = new(32);
     private int _buildDepth;
     private int _nullObjectSlots;
     private bool _inFrame;

@@ -405,6 +405,32 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         return false;
     }
 
+    /// <summary>
+    /// Gives the solid colliders under the bodies that are not in the simulation yet (a kind's part
+    /// whose model is switched off) the shape they will be put on their body with, so that the race
+    /// that first switches one on builds nothing. The shape is resized and placed at its attach, as a
+    /// shape taken off a body is.
+    /// </summary>
+    public void PrepareSpareShapes()
+    {
+        for (int b = 0; b < Bodies.Count; b++)
+        {
+            Rigidbody rb = Bodies[b];
+            if (rb.SparesPrepared) continue;
+            rb.SparesPrepared = true;
+            _scratch.Clear();
+            rb.SceneObject.GetComponentsInChildren(_scratch, includeInactive: true);
+            for (int i = 0; i < _scratch.Count; i++)
+            {
+                Collider c = _scratch[i];
+                if (c.Attached || c.IsTrigger || c.SpareShape is not null) continue;
+                Vector3 scale = Vector3.Abs(c.Transform.LossyScale);
+                c.SpareShape = new ColliderShape(c, c.CreateShape(scale), JVector.Zero, JMatrix.Identity);
+            }
+        }
+        _scratch.Clear();
+    }
+
     private void Reattach(Collider c)
     {
         Detach(c, bodyGoing: false);

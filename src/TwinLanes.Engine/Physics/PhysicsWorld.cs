@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly StaticRaySlices _raySlices;
     private readonly SimulationReserve _reserve;
+    private int _sparesEpoch = -1;
     private int _rayMask;
     private Jitter2.Dynamics.RigidBody? _rayIgnoredBody;
     private float _stepDelta;
@@ -263,6 +264,11 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].ApplySuspension(this, dt);
         _pairSlots.Fit();
         _reserve.Fit(_registry.Bodies.Count);
+        if (_registry.BodyEpoch != _sparesEpoch)
+        {
+            _sparesEpoch = _registry.BodyEpoch;
+            _registry.PrepareSpareShapes();
+        }
         _guard.Keep(_registry.Live);
         profile?.End(StepPhase.Sync);
 

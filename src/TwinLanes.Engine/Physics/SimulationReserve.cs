@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Unmanaged;
 
@@ -27,6 +28,9 @@ internal sealed class SimulationReserve
 
     /// <summary>Contacts a static body may have at once (a stretch of ground under a heap of crates).</summary>
     internal const int ContactsPerStaticBody = 8;
+
+    /// <summary>Shapes a moving body carries: a kind's parts and the tool it puts on mid-race.</summary>
+    private const int ShapesPerMovingBody = 8;
 
     /// <summary>Arbiters in use at once, per moving body (a race of 20 crates had 23 at most).</summary>
     private const int ArbitersPerMovingBody = 4;
@@ -56,27 +60,32 @@ internal sealed class SimulationReserve
     public static void Body(RigidBody body, bool moving)
     {
         BodyContacts(body).EnsureCapacity(moving ? ContactsPerMovingBody : ContactsPerStaticBody);
-        if (moving) BodyConnections(body).EnsureCapacity(ContactsPerMovingBody);
+        if (!moving) return;
+        BodyConnections(body).EnsureCapacity(ContactsPerMovingBody);
+        BodyShapes(body).EnsureCapacity(ShapesPerMovingBody);
     }
 
     /// <summary>
-    /// Tops the pools up when the world holds more than it was last made ready for: once or twice
-    /// while a level is built, then never. Two lists of Jitter2's own entries can only be grown from an
-    /// entry they hold; until they hold one they are tried again each step.
+    /// Tops the pools up when the world holds more than they were made ready for: while a level is
+    /// built, then never, since each count is reserved with room to spare (a kind's part put on its
+    /// body for the first time mid-race adds a shape). Two lists of Jitter2's own entries can only be
+    /// grown from an entry they hold; until they hold one they are tried again each step.
     /// </summary>
     public void Fit(int movingBodies)
     {
         int bodies = _sim.RigidBodies.Count, proxies = _sim.DynamicTree.Proxies.Count;
         if (movingBodies > _moving || bodies > _bodies || proxies > _proxies)
         {
-            _moving = Math.Max(_moving, movingBodies);
-            _bodies = Math.Max(_bodies, bodies);
-            _proxies = Math.Max(_proxies, proxies);
+            _moving = Math.Max(_moving, WithRoom(movingBodies));
+            _bodies = Math.Max(_bodies, WithRoom(bodies));
+            _proxies = Math.Max(_proxies, WithRoom(proxies));
             FitPools();
             _listsPending = true;
         }
         if (_listsPending) _listsPending = !FitEntryLists();
     }
+
+    private static int WithRoom(int count) => count + count / 4 + 8;
 
     private int Arbiters => ArbitersPerMovingBody * _moving + SpareArbiters;
 
@@ -150,6 +159,9 @@ internal sealed class SimulationReserve
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     private static extern ref List<RigidBody> BodyConnections(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    private static extern ref List<RigidBodyShape> BodyShapes(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     private static extern ref HashSet<RigidBody> IslandMembers(Island island);

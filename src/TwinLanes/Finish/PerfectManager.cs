@@ -109,6 +109,17 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         perfectMeter.MaxValue = Math.Max(0, playerPlatformCount - 1);
         perfectMeter.Value = playerPlatformCount - 1;
         SetABVariant();
+        MakeTweenDelegates();
+    }
+
+    // Made with the level rather than at the race's first perfect: the delegates read the fields, not
+    // locals, since a captured local would cost a closure at every call.
+    private void MakeTweenDelegates()
+    {
+        _getMeter ??= () => perfectMeter.Value;
+        _setMeter ??= v => perfectMeter.Value = v;
+        _getTextColor ??= () => perfectText.Color;
+        _setTextColor ??= c => perfectText.Color = c;
     }
 
     public void SetABVariant()
@@ -288,10 +299,8 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
     {
         // One tween drives the meter at a time: a newer target replaces the one still running.
         _meterTween.Kill();
-        // The delegates read the field, not a local: a captured local would cost a closure every call.
-        _getMeter ??= () => perfectMeter.Value;
-        _setMeter ??= v => perfectMeter.Value = v;
-        _meterTween = Tween.To(perfectMeter, _getMeter, _setMeter, to, seconds);
+        MakeTweenDelegates();
+        _meterTween = Tween.To(perfectMeter, _getMeter!, _setMeter!, to, seconds);
         return _meterTween;
     }
 
@@ -308,11 +317,9 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         float tilt = World.Random.Range(-40f, 40f);
         bool calm = UI.PlayerSettings.Current.ReduceMotion;
         if (!calm) _rotationTween = t.TweenLocalRotation(new Vector3(0f, 0f, tilt), 0.3f).SetEase(Ease.Flash);
-        var text = perfectText;
-        _getTextColor ??= () => text.Color;
-        _setTextColor ??= c => text.Color = c;
+        MakeTweenDelegates();
         // With reduced motion a flashing text only fades.
         if (calm && fade == Ease.Flash) (fade, flashes) = (Ease.OutSine, 1);
-        _colorTween = Tween.To(text, _getTextColor, _setTextColor, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes);
+        _colorTween = Tween.To(perfectText, _getTextColor!, _setTextColor!, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes);
     }
 }

@@ -57,6 +57,9 @@ public sealed class VehicleSystem : StatedBehaviour
     // One state per kind, entered again on every later change: a kind's state keeps nothing between
     // its visits, and a race changes kind every few seconds.
     private readonly VehicleKindState?[] _kindStates = new VehicleKindState?[(int)VehicleType.Zamboni + 1];
+    private Vehicle_Stop? _stop;
+    private Vehicle_Fall? _fall;
+    private Vehicle_SetMove? _setMove;
 
     /// <summary>The physics the stabilizer ray is cast in.</summary>
     internal PhysicsWorld Physics => _physics ??= PhysicsWorld.For(World);
@@ -80,6 +83,9 @@ public sealed class VehicleSystem : StatedBehaviour
         _speedCalculate = true;
         // Made before the race, so that no change of kind during it makes one.
         for (var kind = VehicleType.Motorcycle; kind <= VehicleType.Zamboni; kind++) KindState(kind);
+        _stop ??= new Vehicle_Stop(this);
+        _fall ??= new Vehicle_Fall(this);
+        _setMove ??= new Vehicle_SetMove(this);
         SetState(new Vehicle_SetVariable(this));
     }
 
@@ -115,15 +121,20 @@ public sealed class VehicleSystem : StatedBehaviour
         currentPlatformData = newPlatform.GetPlatformData(currentVehicleType);
     }
 
-    public void Fall() => SetState(new Vehicle_Fall(this));
+    public void Fall() => SetState(_fall ??= new Vehicle_Fall(this));
 
     public void Stop(float brakePowerValue)
     {
         brakePower = brakePowerValue;
-        SetState(new Vehicle_Stop(this));
+        SetState(_stop ??= new Vehicle_Stop(this));
     }
 
-    public void SetMove(float speed) => SetState(new Vehicle_SetMove(this, speed));
+    public void SetMove(float speed)
+    {
+        _setMove ??= new Vehicle_SetMove(this);
+        _setMove.Speed = speed;
+        SetState(_setMove);
+    }
 
     public void Motorcycle() => SetState(KindState(VehicleType.Motorcycle));
 
