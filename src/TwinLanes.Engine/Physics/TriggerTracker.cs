@@ -50,7 +50,8 @@ internal sealed class TriggerTracker
         public long Seq;
     }
 
-    private static readonly IComparer<Overlap> SeqOrder = Comparer<Overlap>.Create(static (a, b) => a.Seq.CompareTo(b.Seq));
+    // A comparison, not a comparer: sorting with a comparer makes a delegate of its Compare on every sort.
+    private static readonly Comparison<Overlap> SeqOrder = static (a, b) => a.Seq.CompareTo(b.Seq);
 
     private readonly PhysicsWorld _physics;
     private readonly Dictionary<long, int> _index = new(64);
@@ -353,7 +354,7 @@ internal sealed class TriggerTracker
             o.Other.Rest.Parked++;
             End(i);
         }
-        if (!sorted) Array.Sort(_parked, 0, _parkedCount, SeqOrder);
+        if (!sorted) _parked.AsSpan(0, _parkedCount).Sort(SeqOrder);
     }
 
     /// <summary>Puts every parked overlap back among the others, in the order they began.</summary>

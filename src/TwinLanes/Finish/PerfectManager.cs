@@ -76,6 +76,7 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
     private Action<Color>? _setTextColor;
     private Action? _showReachedLine;
     private Action? _closePanel;
+    private readonly List<string> _streakTexts = new();
 
     public int PerfectCount => perfectCount;
 
@@ -110,6 +111,15 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         perfectMeter.Value = playerPlatformCount - 1;
         SetABVariant();
         MakeTweenDelegates();
+        StreakText(playerPlatformCount + 1);
+    }
+
+    /// <summary>"Perfect x2", "Perfect x3"…: each made once, up to the level's longest streak while it is
+    /// built, rather than at every right change of the race.</summary>
+    private string StreakText(int streak)
+    {
+        while (_streakTexts.Count <= streak) _streakTexts.Add("Perfect x" + _streakTexts.Count.ToString(CultureInfo.InvariantCulture));
+        return _streakTexts[streak];
     }
 
     // Made with the level rather than at the race's first perfect: the delegates read the fields, not
@@ -120,6 +130,8 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         _setMeter ??= v => perfectMeter.Value = v;
         _getTextColor ??= () => perfectText.Color;
         _setTextColor ??= c => perfectText.Color = c;
+        _showReachedLine ??= ShowReachedLine;
+        _closePanel ??= ClosePanel;
     }
 
     public void SetABVariant()
@@ -218,11 +230,11 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         TweenMeter(playerPlatformCount - perfectCount - 2, MeterSeconds);
         // The mark lights when this climb ends, even where a later climb has taken the meter over
         // before: the meter follows the newest target, but every right change gets its mark.
-        Tween.To(perfectMeter, NoValue, IgnoreValue, 1f, MeterSeconds).OnComplete(_showReachedLine ??= ShowReachedLine);
+        Tween.To(perfectMeter, NoValue, IgnoreValue, 1f, MeterSeconds).OnComplete(_showReachedLine!);
         perfectCount += 1;
         GameAudio.Of(World).PlayPerfect(perfectCount);
         perfectText.Color = Color.White;
-        perfectText.Content = "Perfect x" + (perfectCount + 1).ToString(CultureInfo.InvariantCulture);
+        perfectText.Content = StreakText(perfectCount + 1);
         HideLines();
         AnimateText(Ease.InExpo, 1);
     }
@@ -263,7 +275,7 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
             return;
         }
         EventManager.PerfectManagerPerfectlyDone.Raise();
-        TweenMeter(playerPlatformCount - 1, ReduceSeconds).OnComplete(_closePanel ??= ClosePanel);
+        TweenMeter(playerPlatformCount - 1, ReduceSeconds).OnComplete(_closePanel!);
     }
 
     /// <summary>At the win: keep the streak for the reward and, without one, put the meter away.</summary>

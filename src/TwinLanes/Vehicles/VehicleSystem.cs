@@ -60,6 +60,8 @@ public sealed class VehicleSystem : StatedBehaviour
     private Vehicle_Stop? _stop;
     private Vehicle_Fall? _fall;
     private Vehicle_SetMove? _setMove;
+    // One body for every boost: the last boost's run is stopped before the next starts.
+    private WaitThenCall? _hideBooster;
 
     /// <summary>The physics the stabilizer ray is cast in.</summary>
     internal PhysicsWorld Physics => _physics ??= PhysicsWorld.For(World);
@@ -86,6 +88,7 @@ public sealed class VehicleSystem : StatedBehaviour
         _stop ??= new Vehicle_Stop(this);
         _fall ??= new Vehicle_Fall(this);
         _setMove ??= new Vehicle_SetMove(this);
+        _hideBooster ??= new WaitThenCall(BoosterWait, HideBooster);
         SetState(new Vehicle_SetVariable(this));
     }
 
@@ -207,7 +210,8 @@ public sealed class VehicleSystem : StatedBehaviour
     {
         boosterFX?.SetActive(true);
         boosterRoutine?.Stop();
-        boosterRoutine = StartRoutine(HideBoosterLater());
+        _hideBooster ??= new WaitThenCall(BoosterWait, HideBooster);
+        boosterRoutine = StartRoutine(_hideBooster.Restart());
     }
 
     /// <summary>After a rescue: back into the platform's best kind, with the whole physics step on.</summary>
@@ -232,9 +236,5 @@ public sealed class VehicleSystem : StatedBehaviour
         _speedCalculate = speedCalculate;
     }
 
-    private IEnumerator HideBoosterLater()
-    {
-        yield return BoosterWait;
-        boosterFX?.SetActive(false);
-    }
+    private void HideBooster() => boosterFX?.SetActive(false);
 }
