@@ -105,6 +105,9 @@ public sealed class RectTransform : Component
 
     internal bool HasLaidOutChildren => _laidOutChildren is { Count: > 0 };
 
+    /// <summary>Makes the list of laid-out children ready for <paramref name="count"/> of them.</summary>
+    internal void ReserveLaidOutChildren(int count) => LaidOutChildren.EnsureCapacity(count);
+
     /// <summary>Records <paramref name="child"/> as the <paramref name="index"/>-th laid-out child,
     /// writing only when it differs from the last pass.</summary>
     internal void SetLaidOutChild(int index, RectTransform child)

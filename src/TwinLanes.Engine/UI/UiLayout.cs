@@ -80,6 +80,30 @@ internal sealed class UiLayout
         }
     }
 
+    /// <summary>
+    /// Before a canvas's first pass: the lists its objects keep of their laid-out children, and its
+    /// draw list, are made large enough for all of its objects, shown or not, so that a panel first
+    /// shown in the middle of a race grows none of them.
+    /// </summary>
+    private static void Prepare(Canvas canvas)
+    {
+        canvas.Prepared = true;
+        canvas.DrawList.EnsureCapacity(PrepareBranch(canvas.Transform));
+    }
+
+    /// <returns>The rectangles in the branch, inactive ones included.</returns>
+    private static int PrepareBranch(Transform t)
+    {
+        int rects = 0;
+        if (t.SceneObject.GetComponent<RectTransform>() is { } rect)
+        {
+            rects++;
+            if (t.ChildCount > 0) rect.ReserveLaidOutChildren(t.ChildCount);
+        }
+        for (int i = 0; i < t.ChildCount; i++) rects += PrepareBranch(t.GetChild(i));
+        return rects;
+    }
+
     private void RunFull(List<Canvas> canvases, Vector2 screenSize)
     {
         _structureChanged = false;
@@ -93,6 +117,7 @@ internal sealed class UiLayout
         {
             var canvas = canvases[i];
             if (HasLiveCanvasAbove(canvas)) continue;
+            if (!canvas.Prepared) Prepare(canvas);
             canvas.MapAsRoot(screenSize);
             Ordered.Add(canvas);
             var area = new UiRect(0f, 0f, canvas.AreaSize.X, canvas.AreaSize.Y);
