@@ -90,9 +90,6 @@ public sealed class Canvas : Component
 
     internal List<RectTransform> DrawList { get; } = new(64);
 
-    /// <summary>Set once its lists have been made ready for all of its objects (see the layout's first pass).</summary>
-    internal bool Prepared { get; set; }
-
     internal long Sequence { get; set; }
 
     /// <summary>The scale rule: the largest scale that still shows the whole reference area, and

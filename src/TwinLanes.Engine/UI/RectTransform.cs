@@ -216,7 +216,7 @@ public sealed class RectTransform : Component
     /// <summary>Only this branch's rectangles change: the next pass arranges it again.</summary>
     internal void Moved() => _layout?.MarkMoved(this);
 
-    private protected override void EngineAttach() => UiSystem.StructureChanged(World);
+    private protected override void EngineAttach() => UiSystem.RectAdded(World);
 
     private protected override void EngineDestroy() => UiSystem.StructureChanged(World);
 
