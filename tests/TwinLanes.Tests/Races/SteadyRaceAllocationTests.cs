@@ -1,0 +1,84 @@
+using TwinLanes.Content;
+using TwinLanes.Content.Scenes;
+using TwinLanes.DevTools;
+using TwinLanes.Engine.Hosting;
+using TwinLanes.Engine.Storage;
+using TwinLanes.Framework;
+using TwinLanes.Tests.Flow;
+using TwinLanes.UI;
+using Xunit.Abstractions;
+
+namespace TwinLanes.Tests.Races;
+
+/// <summary>
+/// A whole race of a level on the headless host allocates nothing after its first second: not the
+/// physics' contacts and islands as crates tumble and bodies touch and part, nor a kind's part put
+/// on for the first time, the perfect streak's texts and zoom, the booster, a panel first shown.
+/// The level is raced three times and the least counts, so that a one-off of the runtime (a type
+/// made ready at its first use) cannot fail it while a cost of every race still does.
+/// </summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class SteadyRaceAllocationTests(ITestOutputHelper output)
+{
+    private const double SettleSeconds = 1.0;
+
+    // 7: twenty crates and an obstacle's pieces, the mower's and the resurfacer's tools; 9: a perfect
+    // streak with the booster; 12: overlaps set aside and taken up again.
+    [Theory]
+    [InlineData(7)]
+    [InlineData(9)]
+    [InlineData(12)]
+    public void A_race_allocates_nothing_after_its_first_second(int level)
+    {
+        var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+        long least = long.MaxValue;
+        for (int race = 0; race < 3; race++)
+        {
+            var (settledFrames, bytes) = Race(content, level);
+            output.WriteLine($"race {race + 1}: {bytes} bytes over {settledFrames} frames after the first second");
+            Assert.True(settledFrames > 600, $"only {settledFrames} frames after the first second");
+            least = Math.Min(least, bytes);
+        }
+        Assert.Equal(0, least);
+    }
+
+    private static (int SettledFrames, long Bytes) Race(GameContent content, int level)
+    {
+        using var store = KeyValueStore.OpenInMemory();
+        var options = new GameOptions { Level = level, Autoplay = AutoplayMode.Optimal, Races = 1, Headless = true };
+        Assert.True(GameLauncher.TryPrepare(options, content, store, TextWriter.Null, out var world, out _));
+        bool decided = false;
+        Action decide = () => decided = true;
+        try
+        {
+            world.RethrowCallbackExceptions = true;
+            world.FindFirst<RaceReporter>()!.output = TextWriter.Null;
+            var host = new HeadlessHost(world);
+            world.Scenes.LoadSceneNow(GameScenes.Loading);
+            Assert.True(host.RunUntil(() => world.FindFirst<TapToStart>() is { startGame: true }, 600), "the race never started");
+            double tap = world.Time.TimeAsDouble;
+            EventManager.LevelManagerWin.Add(decide);
+            EventManager.LevelManagerLose.Add(decide);
+            int frames = 0, settled = 0;
+            long bytes = 0;
+            while (!decided)
+            {
+                Assert.True(++frames < 60 * 300, "the race was not decided");
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.RunFrame();
+                long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (world.Time.TimeAsDouble - tap <= SettleSeconds) continue;
+                settled++;
+                bytes += frame;
+            }
+            return (settled, bytes);
+        }
+        finally
+        {
+            EventManager.LevelManagerWin.Remove(decide);
+            EventManager.LevelManagerLose.Remove(decide);
+            world.Dispose();
+            BusAssert.Empty();
+        }
+    }
+}
