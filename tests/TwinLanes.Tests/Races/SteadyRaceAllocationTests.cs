@@ -4,6 +4,7 @@ using TwinLanes.DevTools;
 using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Storage;
 using TwinLanes.Framework;
+using TwinLanes.Testing;
 using TwinLanes.Tests.Flow;
 using TwinLanes.UI;
 using Xunit.Abstractions;
@@ -14,8 +15,10 @@ namespace TwinLanes.Tests.Races;
 /// A whole race of a level on the headless host allocates nothing after its first second: not the
 /// physics' contacts and islands as crates tumble and bodies touch and part, nor a kind's part put
 /// on for the first time, the perfect streak's texts and zoom, the booster, a panel first shown.
-/// The level is raced three times and the least counts, so that a one-off of the runtime (a type
-/// made ready at its first use) cannot fail it while a cost of every race still does.
+/// The level is raced as many times as the allocation probe takes windows and the least counts, so
+/// that a one-off of the runtime (a type made ready at its first use) cannot fail it while a cost
+/// of every race still does. Each race is built afresh outside what is counted, so the races are
+/// the windows here rather than one repeated call.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class SteadyRaceAllocationTests(ITestOutputHelper output)
@@ -32,7 +35,7 @@ public sealed class SteadyRaceAllocationTests(ITestOutputHelper output)
     {
         var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         long least = long.MaxValue;
-        for (int race = 0; race < 3; race++)
+        for (int race = 0; race < Allocations.Windows; race++)
         {
             var (settledFrames, bytes) = Race(content, level);
             output.WriteLine($"race {race + 1}: {bytes} bytes over {settledFrames} frames after the first second");
