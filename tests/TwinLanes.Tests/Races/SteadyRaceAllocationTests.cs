@@ -1,12 +1,5 @@
 using TwinLanes.Content;
-using TwinLanes.Content.Scenes;
-using TwinLanes.DevTools;
-using TwinLanes.Engine.Hosting;
-using TwinLanes.Engine.Storage;
-using TwinLanes.Framework;
 using TwinLanes.Testing;
-using TwinLanes.Tests.Flow;
-using TwinLanes.UI;
 using Xunit.Abstractions;
 
 namespace TwinLanes.Tests.Races;
@@ -47,41 +40,19 @@ public sealed class SteadyRaceAllocationTests(ITestOutputHelper output)
 
     private static (int SettledFrames, long Bytes) Race(GameContent content, int level)
     {
-        using var store = KeyValueStore.OpenInMemory();
-        var options = new GameOptions { Level = level, Autoplay = AutoplayMode.Optimal, Races = 1, Headless = true };
-        Assert.True(GameLauncher.TryPrepare(options, content, store, TextWriter.Null, out var world, out _));
-        bool decided = false;
-        Action decide = () => decided = true;
-        try
+        using var race = new TappedRace(content, level);
+        int frames = 0, settled = 0;
+        long bytes = 0;
+        while (!race.Decided)
         {
-            world.RethrowCallbackExceptions = true;
-            world.FindFirst<RaceReporter>()!.output = TextWriter.Null;
-            var host = new HeadlessHost(world);
-            world.Scenes.LoadSceneNow(GameScenes.Loading);
-            Assert.True(host.RunUntil(() => world.FindFirst<TapToStart>() is { startGame: true }, 600), "the race never started");
-            double tap = world.Time.TimeAsDouble;
-            EventManager.LevelManagerWin.Add(decide);
-            EventManager.LevelManagerLose.Add(decide);
-            int frames = 0, settled = 0;
-            long bytes = 0;
-            while (!decided)
-            {
-                Assert.True(++frames < 60 * 300, "the race was not decided");
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                host.RunFrame();
-                long frame = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (world.Time.TimeAsDouble - tap <= SettleSeconds) continue;
-                settled++;
-                bytes += frame;
-            }
-            return (settled, bytes);
+            Assert.True(++frames < 60 * 300, "the race was not decided");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            race.Host.RunFrame();
+            long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (race.Seconds <= SettleSeconds) continue;
+            settled++;
+            bytes += frame;
         }
-        finally
-        {
-            EventManager.LevelManagerWin.Remove(decide);
-            EventManager.LevelManagerLose.Remove(decide);
-            world.Dispose();
-            BusAssert.Empty();
-        }
+        return (settled, bytes);
     }
 }
