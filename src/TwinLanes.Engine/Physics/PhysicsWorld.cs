@@ -263,7 +263,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         _registry.ApplyPendingForces();
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].ApplySuspension(this, dt);
         _pairSlots.Fit();
-        _reserve.Fit(_registry.Bodies.Count);
+        if (_reserve.Fit(_registry.Bodies.Count)) _triggerTracker.Reserve(_reserve.MovingBodies);
         if (_registry.BodyEpoch != _sparesEpoch)
         {
             _sparesEpoch = _registry.BodyEpoch;

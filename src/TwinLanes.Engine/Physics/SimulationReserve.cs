@@ -71,10 +71,12 @@ internal sealed class SimulationReserve
     /// body for the first time mid-race adds a shape). Two lists of Jitter2's own entries can only be
     /// grown from an entry they hold; until they hold one they are tried again each step.
     /// </summary>
-    public void Fit(int movingBodies)
+    /// <returns>True when the pools were topped up.</returns>
+    public bool Fit(int movingBodies)
     {
         int bodies = _sim.RigidBodies.Count, proxies = _sim.DynamicTree.Proxies.Count;
-        if (movingBodies > _moving || bodies > _bodies || proxies > _proxies)
+        bool grew = movingBodies > _moving || bodies > _bodies || proxies > _proxies;
+        if (grew)
         {
             _moving = Math.Max(_moving, WithRoom(movingBodies));
             _bodies = Math.Max(_bodies, WithRoom(bodies));
@@ -83,7 +85,11 @@ internal sealed class SimulationReserve
             _listsPending = true;
         }
         if (_listsPending) _listsPending = !FitEntryLists();
+        return grew;
     }
+
+    /// <summary>The moving bodies the pools are ready for, with room to spare.</summary>
+    public int MovingBodies => _moving;
 
     private static int WithRoom(int count) => count + count / 4 + 8;
 

@@ -94,6 +94,15 @@ internal sealed class TriggerTracker
 
     public int Count => _count - _ended + _parkedCount - _parkedEnded;
 
+    /// <summary>While the level is built: the lists that grow with the bodies and their overlaps made
+    /// ready for <paramref name="movingBodies"/>, so that bodies falling asleep or overlaps set aside
+    /// mid-race grow none.</summary>
+    public void Reserve(int movingBodies)
+    {
+        _slept.EnsureCapacity(movingBodies);
+        if (_parked.Length < _overlaps.Length) Array.Resize(ref _parked, _overlaps.Length);
+    }
+
     /// <summary>Looks at every body in every step instead of only those that moved or may have (off
     /// by default; on only to show that both find the same).</summary>
     public bool LookAtEveryBody { get; set; }
