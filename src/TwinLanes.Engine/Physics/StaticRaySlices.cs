@@ -49,6 +49,8 @@ internal sealed class StaticRaySlices
         JVector low = JVector.Min(origin, end) - Slack, high = JVector.Max(origin, end) + Slack;
         for (int b = 0; b < bodies.Count; b++)
         {
+            // The shapes of a body's colliders are that body's own: the ignored body is passed over whole.
+            if (ignoredBody is not null && bodies[b].Body == ignoredBody) continue;
             var colliders = bodies[b].Colliders;
             for (int c = 0; c < colliders.Count; c++)
             {
