@@ -40,7 +40,7 @@ public sealed class AnalyticsLineWriterTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_line_is_what_the_serializer_writes_byte_for_byte(string name)
+    public void A_line_is_what_the_serializer_writes_byte_for_byte_and_its_end(string name)
     {
         var line = Lines()[name];
         var writer = new AnalyticsLineWriter();
@@ -48,7 +48,7 @@ public sealed class AnalyticsLineWriterTests
 
         string written = Encoding.UTF8.GetString(writer.Write(line));
 
-        string expected = Encoding.UTF8.GetString(JsonSerializer.SerializeToUtf8Bytes(line, AnalyticsLineSerializerContext.Default.AnalyticsLine));
+        string expected = Encoding.UTF8.GetString(JsonSerializer.SerializeToUtf8Bytes(line, AnalyticsLineSerializerContext.Default.AnalyticsLine)) + "\n";
         Assert.Equal(expected, written);
     }
 }

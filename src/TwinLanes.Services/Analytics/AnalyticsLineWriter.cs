@@ -33,7 +33,7 @@ internal sealed class AnalyticsLineWriter
 
     public AnalyticsLineWriter() => _json = new Utf8JsonWriter(_buffer);
 
-    /// <summary>The line's JSON, valid until the next call.</summary>
+    /// <summary>The line's JSON and its line end, valid until the next call.</summary>
     public ReadOnlySpan<byte> Write(AnalyticsLine line)
     {
         _buffer.ResetWrittenCount();
@@ -57,6 +57,9 @@ internal sealed class AnalyticsLineWriter
         if (line.Revenue is { } revenue) w.WriteNumber(RevenueName, revenue);
         w.WriteEndObject();
         w.Flush();
+        // The line end goes with the line, in one write: a run killed between two writes left a line without it.
+        _buffer.GetSpan(1)[0] = (byte)'\n';
+        _buffer.Advance(1);
         return _buffer.WrittenSpan;
     }
 

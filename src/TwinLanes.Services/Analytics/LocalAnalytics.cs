@@ -139,7 +139,6 @@ public sealed class LocalAnalytics : IAnalytics
             // call returns, and nothing is held open for a run that may be killed at any time.
             using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1);
             file.Write(json);
-            file.WriteByte((byte)'\n');
             file.Flush();
             _writeFailed = false;
         }
