@@ -13,7 +13,7 @@ dotnet publish src/TwinLanes -c Release -r linux-x64 -p:PublishAot=true -v quiet
 run=(dotnet bench/TwinLanes.Bench/bin/Release/net10.0/TwinLanes.Bench.dll process
   --game "publish/linux-x64/TwinLanes" --vs "dotnet src/TwinLanes/bin/Release/net10.0/TwinLanes.dll" "$@")
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x1024x24" "${run[@]}"
+  xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "${run[@]}"
 else
   "${run[@]}"
 fi

@@ -1,4 +1,5 @@
 using TwinLanes.Engine.Audio;
+using TwinLanes.Testing;
 
 namespace TwinLanes.Engine.Tests.Audio;
 
@@ -192,20 +193,14 @@ public sealed class AudioMixerTests
         var output = new float[800 * 2];
         mixer.Mix(output);
 
-        // The least of three windows: the runtime's own one-off work (a method compiled again
-        // under load) can land in one of them, a per-frame allocation would be in all three.
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 120; i++)
             {
                 var h = mixer.Play(blip);
                 h.SetPitch(1.2f);
                 mixer.Mix(output);
             }
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        }));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Physics;
+using TwinLanes.Testing;
 using Xunit.Abstractions;
 
 namespace TwinLanes.Engine.Tests.Physics;
@@ -53,15 +54,7 @@ public class AllocationTests(ITestOutputHelper output)
         }
 
         Drive(600);
-        // The least of three windows: an allocation per step shows in every window, while the
-        // runtime's one-off work (code being re-compiled under load) lands in one of them.
-        long allocated = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Drive(2000);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long allocated = Allocations.Least(() => Drive(2000));
 
         output.WriteLine($"{allocated} bytes allocated over 2000 steps");
         Assert.True(carCounter.Calls > 2000, "the car should have been in triggers and on platforms throughout");

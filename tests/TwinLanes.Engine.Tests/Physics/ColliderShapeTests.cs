@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Physics;
+using TwinLanes.Testing;
 
 namespace TwinLanes.Engine.Tests.Physics;
 
@@ -85,15 +86,8 @@ public class ColliderShapeTests
         }
 
         Squash(20, look: true);
-        // The least of three windows: a shape built again at every change of scale shows in each.
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Squash(50, look: false);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        // A shape built again at every change of scale shows in each window.
+        Assert.Equal(0, Allocations.Least(() => Squash(50, look: false)));
     }
 
     [Fact]
@@ -129,14 +123,7 @@ public class ColliderShapeTests
         Assert.Same(part, hit.Collider);
         Assert.Equal(2f, hit.Point.Y, 1e-3f);
 
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Toggle(20);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.Least(() => Toggle(20)));
     }
 
     [Theory]

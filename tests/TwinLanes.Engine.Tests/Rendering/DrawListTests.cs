@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwinLanes.Engine.Rendering;
+using TwinLanes.Testing;
 
 namespace TwinLanes.Engine.Tests.Rendering;
 
@@ -147,12 +148,8 @@ public sealed class DrawListTests
             t.Renderers.BuildDrawList(t.Camera, list);
         }
 
-        // The least of three windows: an allocation per frame shows in every window, while the
-        // runtime's one-off work (code being re-compiled under load) lands in one of them.
-        long allocated = long.MaxValue;
-        for (int window = 0; window < 3; window++)
+        long allocated = Allocations.Least(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 120; i++)
             {
                 emitter.Transform.Position += new Vector3(0f, 0f, 0.2f);
@@ -161,8 +158,7 @@ public sealed class DrawListTests
                 t.Host.RunFrame();
                 t.Renderers.BuildDrawList(t.Camera, list);
             }
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(emitter.AliveCount > 10);

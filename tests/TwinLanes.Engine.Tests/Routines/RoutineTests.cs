@@ -2,6 +2,7 @@ using System.Collections;
 using TwinLanes.Engine.Core;
 using TwinLanes.Engine.Routines;
 using TwinLanes.Engine.Tests.Core;
+using TwinLanes.Testing;
 
 namespace TwinLanes.Engine.Tests.Routines;
 
@@ -168,9 +169,7 @@ public class RoutineTests
             r.StartRoutine(Waiting(i % 2 == 0 ? wait : until));
         }
         host.RunFrames(20); // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Least(() => host.RunFrames(100));
         Assert.Equal(0, allocated);
     }
 

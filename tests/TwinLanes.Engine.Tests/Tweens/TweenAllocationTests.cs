@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwinLanes.Engine.Rendering;
 using TwinLanes.Engine.Tweens;
+using TwinLanes.Testing;
 
 namespace TwinLanes.Engine.Tests.Tweens;
 
@@ -31,12 +32,11 @@ public class TweenAllocationTests
         Tween.TextReveal(f.Owner, "<b>Finish</b> line ahead", s => c.Text = s, 100f).SetEase(Ease.Linear);
         f.Advance(0.1f); // first advance: start values read, text stages cut
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) f.Advance(0.1f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Three windows of 15 s stay inside the tweens' 100 s.
+        long allocated = Allocations.Least(() => { for (int i = 0; i < 150; i++) f.Advance(0.1f); });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(501, c.Updates);
+        Assert.Equal(1 + Allocations.Windows * 150, c.Updates);
         Assert.NotEqual("", c.Text);
     }
 

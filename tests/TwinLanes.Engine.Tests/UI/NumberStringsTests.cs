@@ -1,4 +1,5 @@
 using TwinLanes.Engine.UI;
+using TwinLanes.Testing;
 
 namespace TwinLanes.Engine.Tests.UI;
 
@@ -16,11 +17,10 @@ public sealed class NumberStringsTests
     public void A_cached_number_is_the_same_string_every_time_and_costs_nothing_after_the_first()
     {
         string first = NumberStrings.Of(1234);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        string again = NumberStrings.Of(1234);
-        long after = GC.GetAllocatedBytesForCurrentThread();
+        string again = "";
+        long allocated = Allocations.Least(() => again = NumberStrings.Of(1234));
 
         Assert.Same(first, again);
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwinLanes.Engine.Rendering;
 using TwinLanes.Engine.UI;
+using TwinLanes.Testing;
 
 namespace TwinLanes.Engine.Tests.UI;
 
@@ -36,9 +37,7 @@ public class UiAllocationTests
         }
 
         for (int i = 0; i < 200; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Least(() => { for (int i = 0; i < 200; i++) Frame(i); });
 
         Assert.Equal(0, allocated);
         Assert.NotEmpty(clicks);

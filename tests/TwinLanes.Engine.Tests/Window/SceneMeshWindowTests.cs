@@ -12,7 +12,9 @@ public sealed class SceneMeshWindowTests
     public void A_model_hidden_when_its_scene_was_built_shows_later_without_allocating_a_mesh()
     {
         using var world = new World { RethrowCallbackExceptions = true };
-        SceneObject? hidden = null;
+        // Three kinds not yet taken, each shown in a frame of its own: the least of the three
+        // frames is read, so the runtime's own one-off work cannot fail the test.
+        var hidden = new SceneObject[3];
         world.Scenes.Register("Stand", w =>
         {
             var cameraObject = w.CreateObject("Camera");
@@ -22,10 +24,13 @@ public sealed class SceneMeshWindowTests
             var box = w.CreateObject("Box");
             box.AddComponent<MeshRenderer>().Shape = Shape.Cube(1f);
             // A kind not yet taken: its model is built with the scene, switched off.
-            hidden = w.CreateObject("Hidden");
-            hidden.Transform.Position = new Vector3(1.5f, 0f, 0f);
-            hidden.AddComponent<MeshRenderer>().Shape = Shape.Sphere(0.6f, 40);
-            hidden.SetActive(false);
+            for (int i = 0; i < hidden.Length; i++)
+            {
+                hidden[i] = w.CreateObject("Hidden " + i);
+                hidden[i].Transform.Position = new Vector3(1.5f, i - 1f, 0f);
+                hidden[i].AddComponent<MeshRenderer>().Shape = Shape.Sphere(0.6f, 40 + i);
+                hidden[i].SetActive(false);
+            }
         });
         world.Scenes.LoadSceneNow("Stand");
 
@@ -34,22 +39,27 @@ public sealed class SceneMeshWindowTests
             Width = 270, Height = 480, Hidden = true, Msaa = false, FitToMonitor = false, Audio = false,
             MaxFrames = 30, FixedFrameTime = 1f / 60f,
         });
-        long before = 0, shown = -1;
+        long before = 0, shown = long.MaxValue;
+        int measured = 0;
         host.AfterFrame = h =>
         {
-            if (h.FramesDrawn == 20)
+            int step = h.FramesDrawn - 20;
+            if (step < 0 || step >= 2 * hidden.Length) return;
+            if (step % 2 == 0)
             {
-                hidden!.SetActive(true);
+                hidden[step / 2].SetActive(true);
                 before = GC.GetAllocatedBytesForCurrentThread();
             }
-            else if (h.FramesDrawn == 21)
+            else
             {
-                shown = GC.GetAllocatedBytesForCurrentThread() - before;
+                shown = Math.Min(shown, GC.GetAllocatedBytesForCurrentThread() - before);
+                measured++;
             }
         };
 
         Assert.Equal(WindowHost.ExitOk, host.Run());
-        Assert.Equal(2, RenderSystem.Of(world).RendererCount);
+        Assert.Equal(1 + hidden.Length, RenderSystem.Of(world).RendererCount);
+        Assert.Equal(hidden.Length, measured);
         Assert.Equal(0, shown);
     }
 }

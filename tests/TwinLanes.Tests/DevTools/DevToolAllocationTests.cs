@@ -1,4 +1,5 @@
 using Orvell;
+using TwinLanes.Testing;
 using Xunit.Abstractions;
 
 namespace TwinLanes.Tests.DevTools;
@@ -30,17 +31,7 @@ public sealed class DevToolAllocationTests(ITestOutputHelper output)
         }
     }
 
-    // The least of three windows: a one-off of the runtime under load cannot fail the test, a
-    // cost in every frame still does.
-    private static long Allocated(DevPanelRun dev, int frames)
-    {
-        long least = long.MaxValue;
-        for (int i = 0; i < 3; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            dev.Run.Host.RunFrames(frames / 3);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least * 3;
-    }
+    // The frames split into windows: a cost in every frame shows in each of them.
+    private static long Allocated(DevPanelRun dev, int frames) =>
+        Allocations.Least(() => dev.Run.Host.RunFrames(frames / Allocations.Windows)) * Allocations.Windows;
 }

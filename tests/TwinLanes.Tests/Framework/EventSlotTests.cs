@@ -1,4 +1,5 @@
 using TwinLanes.Framework;
+using TwinLanes.Testing;
 
 namespace TwinLanes.Tests.Framework;
 
@@ -169,18 +170,15 @@ public class EventSlotTests
 
         a.Bus.Add();
         a.Bus.Remove();
-        // The least of three windows of ten shows-and-hides: a delegate made per add shows in every one.
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++)
+        // Windows of ten shows-and-hides: a delegate made per add shows in every one.
+        long least = Allocations.Least(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 10; i++)
             {
                 a.Bus.Add();
                 a.Bus.Remove();
             }
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(0, least);
         Assert.Equal(1, a.Reads);

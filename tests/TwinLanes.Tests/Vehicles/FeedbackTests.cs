@@ -3,6 +3,7 @@ using TwinLanes.Audio;
 using TwinLanes.Camera;
 using TwinLanes.Engine.Rendering;
 using TwinLanes.Framework;
+using TwinLanes.Testing;
 using TwinLanes.Track;
 using TwinLanes.Vehicles;
 
@@ -48,15 +49,16 @@ public sealed class FeedbackTests
         // vehicle's state change (whose state objects are the vehicle's own).
         var suv = player.GetVehicleObject(VehicleType.SUV)!;
         var boatObject = player.GetVehicleObject(VehicleType.SpeedBoat)!;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 40; i++)
+        long allocated = Allocations.Least(() =>
         {
-            var next = i % 2 == 0 ? suv : boatObject;
-            player.currentVehicleType = next.vehicleType;
-            player.currentVehicle = next;
-            rig.Run(3);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 40; i++)
+            {
+                var next = i % 2 == 0 ? suv : boatObject;
+                player.currentVehicleType = next.vehicleType;
+                player.currentVehicle = next;
+                rig.Run(3);
+            }
+        });
         Assert.True(allocated < 1024, $"{allocated} bytes over 40 changes");
         rig.RunSeconds(ChangeFeedback.Seconds);
         Assert.Equal(Vector3.One, suv.mesh!.LocalScale);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwinLanes.Engine.Physics;
 using TwinLanes.Framework;
+using TwinLanes.Testing;
 using TwinLanes.Track;
 using TwinLanes.Vehicles;
 
@@ -117,18 +118,14 @@ public sealed class KindSwitchTests
         player.SetVehicle(VehicleType.Motorcycle);
         player.SetVehicle(VehicleType.SUV);
 
-        // The least of three windows: a one-off of the runtime cannot fail it, a cost in every change still does.
-        long allocated = long.MaxValue;
-        for (int window = 0; window < 3; window++)
+        long allocated = Allocations.Least(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 10; i++)
             {
                 player.SetVehicle(VehicleType.Motorcycle);
                 player.SetVehicle(VehicleType.SUV);
             }
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(0, allocated);
         // Each return ran the kind's entry again: constraints, model and row are the kind's own.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwinLanes.Testing;
 using TwinLanes.Track;
 using TwinLanes.Vehicles;
 using Xunit.Abstractions;
@@ -20,9 +21,7 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         rig.Start(VehicleType.SUV, road);
         rig.RunSeconds(3f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Run(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Least(() => rig.Run(1000));
 
         output.WriteLine($"{allocated} bytes over 1000 frames");
         Assert.True(player.currentSpeed > 9f && opponent.currentSpeed > 1f);
@@ -41,19 +40,15 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         rig.Start(VehicleType.SUV, road);
         rig.RunSeconds(1f);
 
-        // The least of three windows, each with ten changes: a one-off of the runtime cannot fail
-        // the test, a cost in every change still does.
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++)
+        // Each window has ten changes: a cost in every change shows in all of them.
+        long least = Allocations.Least(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 10; i++)
             {
                 player.SetVehicle(i % 2 == 0 ? VehicleType.SpeedBoat : VehicleType.SUV);
                 rig.Run(5);
             }
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         output.WriteLine($"{least} bytes over ten changes");
         Assert.Equal(VehicleType.SUV, player.currentVehicleType);

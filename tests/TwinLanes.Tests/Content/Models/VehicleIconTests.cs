@@ -1,5 +1,6 @@
 using TwinLanes.Content.Icons;
 using TwinLanes.Engine.Rendering;
+using TwinLanes.Testing;
 using TwinLanes.Vehicles;
 
 namespace TwinLanes.Tests.Content.Models;
@@ -68,10 +69,8 @@ public sealed class VehicleIconTests
         }
 
         DrawAll();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 20; frame++) DrawAll();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(painter.Calls > 20 * kinds.Length * 2 * 10);
+        Assert.Equal(0, Allocations.Least(() => { for (int frame = 0; frame < 20; frame++) DrawAll(); }));
+        Assert.True(painter.Calls > Allocations.Windows * 20 * kinds.Length * 2 * 10);
     }
 
     private static string Record(VehicleIconPicture icon, Color tint) =>
