@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TwinLanes.Engine.Mathematics;
 
 namespace TwinLanes.Engine.Core;
@@ -285,13 +286,23 @@ public sealed class Transform
             WatchQueued = true;
             Watcher.Moved(this);
         }
-        for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            if (!child._subtreeInvalid) child.Invalidate();
+        }
         _subtreeInvalid = true;
     }
 
+    // The pose is read far more often than it moves: the check is made where it is read, the work only when it moved.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!_worldDirty) return;
+        if (_worldDirty) Recompute();
+    }
+
+    private void Recompute()
+    {
         _subtreeInvalid = false;
         if (Parent is null)
         {

@@ -20,6 +20,9 @@ public sealed class World : IDisposable
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Component> _pendingWake = new(64);
     private readonly List<IWorldSystem> _systems = new();
+    // The system found for each kind asked for, by the kind's number. Systems are only ever added, at
+    // the end, so the first one of a kind stays the first one found.
+    private IWorldSystem?[] _systemsFound = new IWorldSystem?[16];
     // Sized for the objects a race puts away after a delay at once, so that none grows it mid-race.
     private readonly List<(SceneObject Target, double DueTime)> _timedDestroys = new(32);
     private int _buildDepth;
@@ -204,8 +207,16 @@ public sealed class World : IDisposable
 
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
+        int id = SystemTypeId<T>.Value;
+        var found = _systemsFound;
+        if ((uint)id < (uint)found.Length && found[id] is { } known) return System.Runtime.CompilerServices.Unsafe.As<T>(known);
         for (int i = 0; i < _systems.Count; i++)
-            if (_systems[i] is T match) return match;
+        {
+            if (_systems[i] is not T match) continue;
+            if ((uint)id >= (uint)found.Length) Array.Resize(ref _systemsFound, Math.Max(id + 1, found.Length * 2));
+            _systemsFound[id] = match;
+            return match;
+        }
         return null;
     }
 

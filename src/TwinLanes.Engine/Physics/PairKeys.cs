@@ -20,11 +20,31 @@ internal sealed class PairKeys
     public ReadOnlySpan<long> SortedDistinct()
     {
         Span<long> keys = _keys.AsSpan(0, Count);
-        keys.Sort();
+        // A step's keys are few and come mostly in order, shape by shape: an insertion sort does
+        // them in about one pass, where the general sort partitions first.
+        if (keys.Length <= InsertionLimit) InsertionSort(keys);
+        else keys.Sort();
         int write = 0;
         for (int read = 0; read < keys.Length; read++)
             if (write == 0 || keys[read] != keys[write - 1]) keys[write++] = keys[read];
         Count = write;
         return keys[..write];
+    }
+
+    private const int InsertionLimit = 64;
+
+    private static void InsertionSort(Span<long> keys)
+    {
+        for (int i = 1; i < keys.Length; i++)
+        {
+            long key = keys[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+            }
+            keys[j + 1] = key;
+        }
     }
 }

@@ -49,14 +49,18 @@ internal sealed class StaticRaySlices
         JVector low = JVector.Min(origin, end) - Slack, high = JVector.Max(origin, end) + Slack;
         for (int b = 0; b < bodies.Count; b++)
         {
+            // The shapes of a body's colliders are that body's own: the ignored body is passed over whole.
+            if (ignoredBody is not null && bodies[b].Body == ignoredBody) continue;
             var colliders = bodies[b].Colliders;
             for (int c = 0; c < colliders.Count; c++)
             {
                 Collider collider = colliders[c];
-                if (collider.Shape is not { } shape || (layerMask & (1 << collider.SceneObject.Layer)) == 0 || shape.RigidBody == ignoredBody) continue;
-                // A box well clear of the ray's own box is not met; the exact test decides the rest.
+                if (collider.Shape is not { } shape) continue;
+                // A box well clear of the ray's own box is not met; the exact test decides the rest. Most
+                // are clear, so the box, which is at hand, is looked at before the object's layer.
                 int leaf = Leaf(shape);
                 if ((uint)leaf < (uint)nodes.Length && Clear(nodes[leaf].ExpandedBox.Min, nodes[leaf].ExpandedBox.Max, low, high)) continue;
+                if ((layerMask & (1 << collider.SceneObject.Layer)) == 0 || shape.RigidBody == ignoredBody) continue;
                 if (Reaches(nodes, shape, origin, direction, maxDistance, out _)) return false;
             }
         }

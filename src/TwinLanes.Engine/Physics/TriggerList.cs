@@ -33,10 +33,10 @@ internal sealed class TriggerList
     /// <summary>Triggers that belong to a body (and move with it).</summary>
     public List<Collider> OnBodies { get; } = new(16);
 
-    /// <summary>Triggers added or placed anew since <see cref="ClearChanged"/>, each once (some may have gone since).</summary>
+    /// <summary>Free triggers added or placed anew since <see cref="ClearChanged"/>, each once (some may have gone since).</summary>
     public List<Collider> Changed { get; } = new(32);
 
-    /// <summary>Triggers removed since <see cref="ClearChanged"/>.</summary>
+    /// <summary>Free triggers removed since <see cref="ClearChanged"/>.</summary>
     public int RemovedSinceClear { get; private set; }
 
     /// <summary>True if the trigger at <paramref name="index"/> belongs to no body.</summary>
@@ -62,10 +62,12 @@ internal sealed class TriggerList
         trigger.TriggerSlot = Count;
         _items[Count] = trigger;
         _bounds[Count] = trigger.TriggerBounds;
-        _free[Count] = trigger.AttachedRigidbody is null;
-        if (!_free[Count]) OnBodies.Add(trigger);
+        bool free = trigger.AttachedRigidbody is null;
+        _free[Count] = free;
         Count++;
-        MarkChanged(trigger);
+        // One on a body is looked at in every step anyway; only a free one waits for the slices.
+        if (free) MarkChanged(trigger);
+        else OnBodies.Add(trigger);
     }
 
     /// <summary>Removes the trigger; those after it move up one place, keeping their order.</summary>
@@ -73,7 +75,9 @@ internal sealed class TriggerList
     {
         int at = IndexOf(trigger);
         if (at < 0) return;
-        if (!_free[at]) OnBodies.Remove(trigger);
+        // The slices hold free triggers only: one going from a body leaves nothing in them to pass over.
+        if (_free[at]) RemovedSinceClear++;
+        else OnBodies.Remove(trigger);
         Epoch++;
         Count--;
         for (int i = at; i < Count; i++)
@@ -85,7 +89,6 @@ internal sealed class TriggerList
         }
         _items[Count] = null!;
         trigger.TriggerSlot = -1;
-        RemovedSinceClear++;
     }
 
     /// <summary>Copies the trigger's box after it was placed anew.</summary>

@@ -72,7 +72,7 @@ public sealed class WheelCollider : Component
     public bool IsGrounded => _grounded;
 
     /// <summary>The body the wheel belongs to: the nearest live one on its object or above.</summary>
-    public Rigidbody? AttachedRigidbody => Physics is null ? null : PhysicsWorld.FindOwner(Transform);
+    public Rigidbody? AttachedRigidbody => Physics is { } physics ? Owner(physics) : null;
 
     /// <summary>Turning speed in revolutions per minute.</summary>
     public float Rpm => _spinRate * (60f / (2f * MathF.PI));

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using TwinLanes.Engine.Diagnostics;
 using TwinLanes.Services.Ads;
 
@@ -22,6 +21,7 @@ public sealed class LocalAnalytics : IAnalytics
     private readonly TimeProvider _wallClock;
     private readonly Func<double>? _gameTime;
     private readonly Func<int>? _raceNumber;
+    private readonly AnalyticsLineWriter _lines = new();
     private bool _subscribedToRevenue;
     private bool _writeFailed;
 
@@ -132,14 +132,13 @@ public sealed class LocalAnalytics : IAnalytics
     {
         if (_gameTime is not null) line.GameTime = Math.Round(_gameTime(), 3);
         if (_raceNumber is not null) line.Race = _raceNumber();
-        byte[] json = JsonSerializer.SerializeToUtf8Bytes(line, AnalyticsJsonContext.Default.AnalyticsLine);
+        ReadOnlySpan<byte> json = _lines.Write(line);
         try
         {
             // Opened per line and closed again: the bytes are with the operating system before the
             // call returns, and nothing is held open for a run that may be killed at any time.
             using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1);
             file.Write(json);
-            file.WriteByte((byte)'\n');
             file.Flush();
             _writeFailed = false;
         }

@@ -57,7 +57,8 @@ public sealed class VehicleName : Behaviour
     {
         while (true)
         {
-            if (cameraManager is not null) Transform.LookAt(cameraManager.Transform.Position, Vector3.UnitY);
+            // The tag is only seen: a run nobody watches leaves it as it is.
+            if (cameraManager is not null && World.Watched) Transform.LookAt(cameraManager.Transform.Position, Vector3.UnitY);
             yield return null;
         }
     }

@@ -56,6 +56,32 @@ public class WheelTests
     }
 
     [Fact]
+    public void A_wheel_belongs_to_the_body_it_is_under_as_bodies_come_go_and_it_moves()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var (body, wheels) = Car(scene, new Vector3(0f, 0.75f, 0f), wheelY: -0.2f, suspension: 0.4f);
+        var wheel = wheels[0];
+        Assert.Same(body, wheel.AttachedRigidbody);
+
+        // Its own object gets a body: that one is nearer.
+        var own = wheel.SceneObject.AddComponent<Rigidbody>();
+        Assert.Same(own, wheel.AttachedRigidbody);
+        own.Enabled = false;
+        Assert.Same(body, wheel.AttachedRigidbody);
+
+        // Put under another body, then under nothing.
+        var other = scene.World.CreateObject("trailer");
+        var trailer = other.AddComponent<Rigidbody>();
+        wheel.Transform.SetParent(other.Transform);
+        Assert.Same(trailer, wheel.AttachedRigidbody);
+        wheel.Transform.SetParent(null);
+        Assert.Null(wheel.AttachedRigidbody);
+        wheel.Enabled = false;
+        Assert.Null(wheel.AttachedRigidbody);
+    }
+
+    [Fact]
     public void A_wheel_ray_never_hits_its_own_body()
     {
         using var scene = new PhysicsScene();

@@ -174,6 +174,7 @@ public sealed class VehicleModelTests
     public void The_name_tag_shows_a_name_from_its_list_and_keeps_facing_the_camera()
     {
         using var rig = new RaceRig(VehicleType.SUV);
+        rig.World.Watched = true; // the tag turns only for a watcher
         var cameraObject = rig.World.CreateObject("Camera rig");
         cameraObject.SetActive(false);
         rig.GameManager.cameraManager = cameraObject.AddComponent<CameraManager>();
@@ -205,6 +206,13 @@ public sealed class VehicleModelTests
         cameraObject.Transform.Position = new Vector3(15f, 8f, -40f);
         rig.Run(1);
         AssertFaces(tag.Transform, cameraObject.Transform.Position);
+
+        // Nobody watching: the tag stays as it was last seen.
+        rig.World.Watched = false;
+        Quaternion seen = tag.Transform.Rotation;
+        cameraObject.Transform.Position = new Vector3(-30f, 2f, 10f);
+        rig.Run(1);
+        Assert.Equal(seen, tag.Transform.Rotation);
     }
 
     private static void AssertFaces(Transform tag, Vector3 camera)
