@@ -24,10 +24,10 @@ namespace TwinLanes.Engine.Physics;
 internal sealed class SimulationReserve
 {
     /// <summary>Contacts a moving body may have at once before its set grows (seven were seen at most).</summary>
-    internal const int ContactsPerMovingBody = 16;
+    private const int ContactsPerMovingBody = 16;
 
     /// <summary>Contacts a static body may have at once (a stretch of ground under a heap of crates).</summary>
-    internal const int ContactsPerStaticBody = 8;
+    private const int ContactsPerStaticBody = 8;
 
     /// <summary>Shapes a moving body carries: a kind's parts and the tool it puts on mid-race.</summary>
     private const int ShapesPerMovingBody = 8;
@@ -43,12 +43,15 @@ internal sealed class SimulationReserve
     private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
 
     // Fields whose types Jitter2 does not show; looked up with constant names, which trimming keeps.
-    private static readonly FieldInfo ArbiterTable = typeof(Jitter2.World).GetField("arbiters", Private)!;
-    private static readonly FieldInfo NewArbiters = typeof(Jitter2.World).GetField("deferredArbiters", Private)!;
-    private static readonly FieldInfo BrokenArbiters = typeof(Jitter2.World).GetField("brokenArbiters", Private)!;
-    private static readonly FieldInfo SortedContacts = typeof(Jitter2.World).GetField("sortedContacts", Private)!;
-    private static readonly FieldInfo IslandRanges = typeof(Jitter2.World).GetField("islandRanges", Private)!;
-    private static readonly FieldInfo MovedProxies = typeof(DynamicTree).GetField("movedProxies", Private)!;
+    private static readonly FieldInfo ArbiterTable = typeof(Jitter2.World).GetField("arbiters", Private) ?? throw Missing(typeof(Jitter2.World), "arbiters");
+    private static readonly FieldInfo NewArbiters = typeof(Jitter2.World).GetField("deferredArbiters", Private) ?? throw Missing(typeof(Jitter2.World), "deferredArbiters");
+    private static readonly FieldInfo BrokenArbiters = typeof(Jitter2.World).GetField("brokenArbiters", Private) ?? throw Missing(typeof(Jitter2.World), "brokenArbiters");
+    private static readonly FieldInfo SortedContacts = typeof(Jitter2.World).GetField("sortedContacts", Private) ?? throw Missing(typeof(Jitter2.World), "sortedContacts");
+    private static readonly FieldInfo IslandRanges = typeof(Jitter2.World).GetField("islandRanges", Private) ?? throw Missing(typeof(Jitter2.World), "islandRanges");
+    private static readonly FieldInfo MovedProxies = typeof(DynamicTree).GetField("movedProxies", Private) ?? throw Missing(typeof(DynamicTree), "movedProxies");
+
+    private static MissingFieldException Missing(Type owner, string field) =>
+        new($"Jitter2's {owner.Name} has no field '{field}': the reserve is written for Jitter2 2.13.0.");
 
     private readonly Jitter2.World _sim;
     private int _moving = -1, _bodies = -1, _proxies = -1, _arbitersMade, _islandsMade;
@@ -56,7 +59,7 @@ internal sealed class SimulationReserve
 
     public SimulationReserve(Jitter2.World sim) => _sim = sim;
 
-    /// <summary>A new body's own contact set and connection list, made large enough at once.</summary>
+    /// <summary>A new body's own contact set, and a moving one's connections and shapes, made large enough at once.</summary>
     public static void Body(RigidBody body, bool moving)
     {
         BodyContacts(body).EnsureCapacity(moving ? ContactsPerMovingBody : ContactsPerStaticBody);
