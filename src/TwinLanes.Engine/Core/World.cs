@@ -23,7 +23,8 @@ public sealed class World : IDisposable
     // The system found for each kind asked for, by the kind's number. Systems are only ever added, at
     // the end, so the first one of a kind stays the first one found.
     private IWorldSystem?[] _systemsFound = new IWorldSystem?[16];
-    private readonly List<(SceneObject Target, double DueTime)> _timedDestroys = new();
+    // Sized for the objects a race puts away after a delay at once, so that none grows it mid-race.
+    private readonly List<(SceneObject Target, double DueTime)> _timedDestroys = new(32);
     private int _buildDepth;
     private int _nullObjectSlots;
     private bool _inFrame;

@@ -308,6 +308,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         rb.Physics = physics;
         Transform t = rb.Transform;
         var body = _sim.CreateRigidBody();
+        SimulationReserve.Body(body, moving: true);
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
         rb.SyncedPosition = t.Position;
@@ -404,6 +405,32 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         return false;
     }
 
+    /// <summary>
+    /// Gives the solid colliders under the bodies that are not in the simulation yet (a kind's part
+    /// whose model is switched off) the shape they will be put on their body with, so that the race
+    /// that first switches one on builds nothing. The shape is resized and placed at its attach, as a
+    /// shape taken off a body is.
+    /// </summary>
+    public void PrepareSpareShapes()
+    {
+        for (int b = 0; b < Bodies.Count; b++)
+        {
+            Rigidbody rb = Bodies[b];
+            if (rb.SparesPrepared) continue;
+            rb.SparesPrepared = true;
+            _scratch.Clear();
+            rb.SceneObject.GetComponentsInChildren(_scratch, includeInactive: true);
+            for (int i = 0; i < _scratch.Count; i++)
+            {
+                Collider c = _scratch[i];
+                if (c.Attached || c.IsTrigger || c.SpareShape is not null) continue;
+                Vector3 scale = Vector3.Abs(c.Transform.LossyScale);
+                c.SpareShape = new ColliderShape(c, c.CreateShape(scale), JVector.Zero, JMatrix.Identity);
+            }
+        }
+        _scratch.Clear();
+    }
+
     private void Reattach(Collider c)
     {
         Detach(c, bodyGoing: false);
@@ -472,6 +499,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         else
         {
             var stat = _sim.CreateRigidBody();
+            SimulationReserve.Body(stat, moving: false);
             stat.MotionType = Jitter2.Dynamics.MotionType.Static;
             shape = new ColliderShape(c, c.CreateShape(scale), (c.Center * scale).ToJ(), JMatrix.Identity);
             stat.AddShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);

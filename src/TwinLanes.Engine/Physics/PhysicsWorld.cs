@@ -41,6 +41,8 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly StaticRaySlices _raySlices;
+    private readonly SimulationReserve _reserve;
+    private int _sparesEpoch = -1;
     private int _rayMask;
     private Jitter2.Dynamics.RigidBody? _rayIgnoredBody;
     private float _stepDelta;
@@ -63,6 +65,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         _registry = new PhysicsRegistry(_sim, _triggerTracker);
         _contacts = new ContactReporter(_registry.ByShape);
         _raySlices = new StaticRaySlices(_sim.DynamicTree);
+        _reserve = new SimulationReserve(_sim);
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
     }
@@ -260,6 +263,12 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         _registry.ApplyPendingForces();
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].ApplySuspension(this, dt);
         _pairSlots.Fit();
+        if (_reserve.Fit(_registry.Bodies.Count)) _triggerTracker.Reserve(_reserve.MovingBodies);
+        if (_registry.BodyEpoch != _sparesEpoch)
+        {
+            _sparesEpoch = _registry.BodyEpoch;
+            _registry.PrepareSpareShapes();
+        }
         _guard.Keep(_registry.Live);
         profile?.End(StepPhase.Sync);
 

@@ -50,7 +50,8 @@ internal sealed class TriggerTracker
         public long Seq;
     }
 
-    private static readonly IComparer<Overlap> SeqOrder = Comparer<Overlap>.Create(static (a, b) => a.Seq.CompareTo(b.Seq));
+    // A comparison, not a comparer: sorting with a comparer makes a delegate of its Compare on every sort.
+    private static readonly Comparison<Overlap> SeqOrder = static (a, b) => a.Seq.CompareTo(b.Seq);
 
     private readonly PhysicsWorld _physics;
     private readonly Dictionary<long, int> _index = new(64);
@@ -92,6 +93,15 @@ internal sealed class TriggerTracker
     }
 
     public int Count => _count - _ended + _parkedCount - _parkedEnded;
+
+    /// <summary>While the level is built: the lists that grow with the bodies and their overlaps made
+    /// ready for <paramref name="movingBodies"/>, so that bodies falling asleep or overlaps set aside
+    /// mid-race grow none.</summary>
+    public void Reserve(int movingBodies)
+    {
+        _slept.EnsureCapacity(movingBodies);
+        if (_parked.Length < _overlaps.Length) Array.Resize(ref _parked, _overlaps.Length);
+    }
 
     /// <summary>Looks at every body in every step instead of only those that moved or may have (off
     /// by default; on only to show that both find the same).</summary>
@@ -353,7 +363,7 @@ internal sealed class TriggerTracker
             o.Other.Rest.Parked++;
             End(i);
         }
-        if (!sorted) Array.Sort(_parked, 0, _parkedCount, SeqOrder);
+        if (!sorted) _parked.AsSpan(0, _parkedCount).Sort(SeqOrder);
     }
 
     /// <summary>Puts every parked overlap back among the others, in the order they began.</summary>

@@ -80,7 +80,9 @@ internal sealed class ZSlices<T>
         // The counts turn into starts, the entries are made room for and cleared of the last layout.
         for (int s = 0; s < _sliceCount; s++) _sliceStart[s + 1] += _sliceStart[s];
         int total = _sliceStart[_sliceCount];
-        if (_entries.Length < total) _entries = new T[Math.Max(total, _entries.Length * 2)];
+        // Twice the room needed: a later layout (a trigger switched on or moved mid-race) that spans
+        // more slices then fits without a new array.
+        if (_entries.Length < total) _entries = new T[Math.Max(2 * total, _entries.Length * 2)];
         else Array.Clear(_entries, total, _entries.Length - total);
         if (_next.Length < _sliceCount) _next = new int[_sliceCount];
         for (int s = 0; s < _sliceCount; s++) _next[s] = _sliceStart[s];

@@ -37,7 +37,9 @@ public readonly struct Tween : IEquatable<Tween>
 
     public Tween SetEase(Ease ease)
     {
-        if (!Enum.IsDefined(ease)) throw new ArgumentOutOfRangeException(nameof(ease), ease, "Not an ease.");
+        // A range check rather than Enum.IsDefined: the runtime keeps what that reads about the enum
+        // only weakly, and builds it again after a collection, mid-race.
+        if ((uint)ease > (uint)Ease.Flash) throw new ArgumentOutOfRangeException(nameof(ease), ease, "Not an ease.");
         if (Live is { } core) core.Ease = ease;
         return this;
     }

@@ -105,6 +105,9 @@ public sealed class RectTransform : Component
 
     internal bool HasLaidOutChildren => _laidOutChildren is { Count: > 0 };
 
+    /// <summary>Makes the list of laid-out children ready for <paramref name="count"/> of them.</summary>
+    internal void ReserveLaidOutChildren(int count) => LaidOutChildren.EnsureCapacity(count);
+
     /// <summary>Records <paramref name="child"/> as the <paramref name="index"/>-th laid-out child,
     /// writing only when it differs from the last pass.</summary>
     internal void SetLaidOutChild(int index, RectTransform child)
@@ -213,7 +216,7 @@ public sealed class RectTransform : Component
     /// <summary>Only this branch's rectangles change: the next pass arranges it again.</summary>
     internal void Moved() => _layout?.MarkMoved(this);
 
-    private protected override void EngineAttach() => UiSystem.StructureChanged(World);
+    private protected override void EngineAttach() => UiSystem.RectAdded(World);
 
     private protected override void EngineDestroy() => UiSystem.StructureChanged(World);
 

@@ -22,6 +22,7 @@ internal sealed class UiLayout
 {
     private readonly List<RectTransform> _moved = new(32);
     private bool _structureChanged = true;
+    private bool _rectsAdded = true;
     private Vector2 _screenSize;
     private int _pass;
 
@@ -32,6 +33,13 @@ internal sealed class UiLayout
     public int FullPasses => _pass;
 
     public void MarkStructure() => _structureChanged = true;
+
+    /// <summary>A rect transform came: the next full pass makes the lists ready for it too.</summary>
+    public void MarkRectAdded()
+    {
+        _structureChanged = true;
+        _rectsAdded = true;
+    }
 
     public void MarkMoved(RectTransform rect)
     {
@@ -80,9 +88,32 @@ internal sealed class UiLayout
         }
     }
 
+    /// <summary>
+    /// At the first full pass after rect transforms came (a scene or a panel built): the lists the
+    /// canvas's objects keep of their laid-out children, and its draw list, are made large enough
+    /// for all of its objects, shown or not, so that a panel first shown in the middle of a race
+    /// grows none of them.
+    /// </summary>
+    private static void Prepare(Canvas canvas) => canvas.DrawList.EnsureCapacity(PrepareBranch(canvas.Transform));
+
+    /// <returns>The rectangles in the branch, inactive ones included.</returns>
+    private static int PrepareBranch(Transform t)
+    {
+        int rects = 0;
+        if (t.SceneObject.GetComponent<RectTransform>() is { } rect)
+        {
+            rects++;
+            if (t.ChildCount > 0) rect.ReserveLaidOutChildren(t.ChildCount);
+        }
+        for (int i = 0; i < t.ChildCount; i++) rects += PrepareBranch(t.GetChild(i));
+        return rects;
+    }
+
     private void RunFull(List<Canvas> canvases, Vector2 screenSize)
     {
         _structureChanged = false;
+        bool prepare = _rectsAdded;
+        _rectsAdded = false;
         _screenSize = screenSize;
         _pass++;
         for (int i = 0; i < _moved.Count; i++) _moved[i].LayoutQueued = false;
@@ -93,6 +124,7 @@ internal sealed class UiLayout
         {
             var canvas = canvases[i];
             if (HasLiveCanvasAbove(canvas)) continue;
+            if (prepare) Prepare(canvas);
             canvas.MapAsRoot(screenSize);
             Ordered.Add(canvas);
             var area = new UiRect(0f, 0f, canvas.AreaSize.X, canvas.AreaSize.Y);

@@ -255,6 +255,8 @@ public sealed partial class UiSystem : IWorldSystem, IOverlayDrawer
     /// <summary>The interface tree of <paramref name="world"/> changed shape: the next pass lays out everything.</summary>
     internal static void StructureChanged(World world) => world.GetSystem<UiSystem>()?._layout.MarkStructure();
 
+    internal static void RectAdded(World world) => world.GetSystem<UiSystem>()?._layout.MarkRectAdded();
+
     internal void AddCanvas(Canvas canvas)
     {
         _layout.MarkStructure();

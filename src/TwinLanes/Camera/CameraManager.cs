@@ -50,6 +50,9 @@ public sealed class CameraManager : StatedBehaviour
     private int current;
     private Action? _moveComplete;
     private Action? _manuelMoveComplete;
+    private Func<float>? _getFieldOfView;
+    private Action<float>? _setFieldOfView;
+    private Action? _zoomBack;
 
     public bool IsWide => cam.Aspect >= WideAspect;
 
@@ -78,7 +81,20 @@ public sealed class CameraManager : StatedBehaviour
         if (playOnStart) DeciderAndMove();
     }
 
-    public void SetVariable(GameManager gm) => target = gm.player.Transform;
+    public void SetVariable(GameManager gm)
+    {
+        target = gm.player.Transform;
+        MakeZoomDelegates();
+    }
+
+    // Made with the level rather than at the race's first perfect; they read the field, so no call
+    // captures a local in a closure.
+    private void MakeZoomDelegates()
+    {
+        _getFieldOfView ??= () => cam.FieldOfView;
+        _setFieldOfView ??= v => cam.FieldOfView = v;
+        _zoomBack ??= ZoomBack;
+    }
 
     public void StartGame() => SetState(new CameraMove(this));
 
@@ -100,11 +116,11 @@ public sealed class CameraManager : StatedBehaviour
     public void CameraZoomInOut(float value)
     {
         if (UI.PlayerSettings.Current.ReduceMotion) return;
-        var camera = cam;
-        float back = startFieldOfView;
-        Tween.To(camera, () => camera.FieldOfView, v => camera.FieldOfView = v, startFieldOfView + value, 0.5f)
-            .OnComplete(() => Tween.To(camera, () => camera.FieldOfView, v => camera.FieldOfView = v, back, 1f));
+        MakeZoomDelegates();
+        Tween.To(cam, _getFieldOfView!, _setFieldOfView!, startFieldOfView + value, 0.5f).OnComplete(_zoomBack!);
     }
+
+    private void ZoomBack() => Tween.To(cam, _getFieldOfView!, _setFieldOfView!, startFieldOfView, 1f);
 
     public void DeciderAndMove()
     {

@@ -76,6 +76,7 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
     private Action<Color>? _setTextColor;
     private Action? _showReachedLine;
     private Action? _closePanel;
+    private readonly List<string> _streakTexts = new();
 
     public int PerfectCount => perfectCount;
 
@@ -109,6 +110,28 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         perfectMeter.MaxValue = Math.Max(0, playerPlatformCount - 1);
         perfectMeter.Value = playerPlatformCount - 1;
         SetABVariant();
+        MakeTweenDelegates();
+        StreakText(playerPlatformCount + 1);
+    }
+
+    /// <summary>"Perfect x2", "Perfect x3"…: each made once, up to the level's longest streak while it is
+    /// built, rather than at every right change of the race.</summary>
+    private string StreakText(int streak)
+    {
+        while (_streakTexts.Count <= streak) _streakTexts.Add("Perfect x" + _streakTexts.Count.ToString(CultureInfo.InvariantCulture));
+        return _streakTexts[streak];
+    }
+
+    // Made with the level rather than at the race's first perfect: the delegates read the fields, not
+    // locals, since a captured local would cost a closure at every call.
+    private void MakeTweenDelegates()
+    {
+        _getMeter ??= () => perfectMeter.Value;
+        _setMeter ??= v => perfectMeter.Value = v;
+        _getTextColor ??= () => perfectText.Color;
+        _setTextColor ??= c => perfectText.Color = c;
+        _showReachedLine ??= ShowReachedLine;
+        _closePanel ??= ClosePanel;
     }
 
     public void SetABVariant()
@@ -207,11 +230,11 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         TweenMeter(playerPlatformCount - perfectCount - 2, MeterSeconds);
         // The mark lights when this climb ends, even where a later climb has taken the meter over
         // before: the meter follows the newest target, but every right change gets its mark.
-        Tween.To(perfectMeter, NoValue, IgnoreValue, 1f, MeterSeconds).OnComplete(_showReachedLine ??= ShowReachedLine);
+        Tween.To(perfectMeter, NoValue, IgnoreValue, 1f, MeterSeconds).OnComplete(_showReachedLine!);
         perfectCount += 1;
         GameAudio.Of(World).PlayPerfect(perfectCount);
         perfectText.Color = Color.White;
-        perfectText.Content = "Perfect x" + (perfectCount + 1).ToString(CultureInfo.InvariantCulture);
+        perfectText.Content = StreakText(perfectCount + 1);
         HideLines();
         AnimateText(Ease.InExpo, 1);
     }
@@ -252,7 +275,7 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
             return;
         }
         EventManager.PerfectManagerPerfectlyDone.Raise();
-        TweenMeter(playerPlatformCount - 1, ReduceSeconds).OnComplete(_closePanel ??= ClosePanel);
+        TweenMeter(playerPlatformCount - 1, ReduceSeconds).OnComplete(_closePanel!);
     }
 
     /// <summary>At the win: keep the streak for the reward and, without one, put the meter away.</summary>
@@ -288,10 +311,8 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
     {
         // One tween drives the meter at a time: a newer target replaces the one still running.
         _meterTween.Kill();
-        // The delegates read the field, not a local: a captured local would cost a closure every call.
-        _getMeter ??= () => perfectMeter.Value;
-        _setMeter ??= v => perfectMeter.Value = v;
-        _meterTween = Tween.To(perfectMeter, _getMeter, _setMeter, to, seconds);
+        MakeTweenDelegates();
+        _meterTween = Tween.To(perfectMeter, _getMeter!, _setMeter!, to, seconds);
         return _meterTween;
     }
 
@@ -308,11 +329,9 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         float tilt = World.Random.Range(-40f, 40f);
         bool calm = UI.PlayerSettings.Current.ReduceMotion;
         if (!calm) _rotationTween = t.TweenLocalRotation(new Vector3(0f, 0f, tilt), 0.3f).SetEase(Ease.Flash);
-        var text = perfectText;
-        _getTextColor ??= () => text.Color;
-        _setTextColor ??= c => text.Color = c;
+        MakeTweenDelegates();
         // With reduced motion a flashing text only fades.
         if (calm && fade == Ease.Flash) (fade, flashes) = (Ease.OutSine, 1);
-        _colorTween = Tween.To(text, _getTextColor, _setTextColor, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes);
+        _colorTween = Tween.To(perfectText, _getTextColor!, _setTextColor!, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes);
     }
 }

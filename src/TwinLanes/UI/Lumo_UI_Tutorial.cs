@@ -50,10 +50,15 @@ public sealed class Lumo_UI_Tutorial : Behaviour
     /// <summary>The hand's own picture, which draws the lean that the interface's layout leaves out.</summary>
     public HandPicture? handPicture;
 
+    // The pulse's steps, kept and started again: one hand pulses at a time, and the last pulse is
+    // stopped before the next starts.
+    private HandTapSteps? _handTap;
+
     protected override void Awake()
     {
         physicCamera = EngineCamera.Main(World);
         ShowHand(false);
+        _handTap = new HandTapSteps(this);
     }
 
     /// <summary>Starts the pulsing hand with its fingertip at window pixel <paramref name="pos"/>,
@@ -65,7 +70,8 @@ public sealed class Lumo_UI_Tutorial : Behaviour
         Point(pos, handEularAngles);
         if (handKey is not null) handKey.Content = key ?? "";
         if (handKeyPlate is not null) handKeyPlate.AnchoredPosition = hand.AnchoredPosition + KeyOffset;
-        handTapRoutine = StartRoutine(f_HandTap(key is not null));
+        _handTap ??= new HandTapSteps(this);
+        handTapRoutine = StartRoutine(_handTap.Restart(key is not null));
     }
 
     public bool IsHandTapTutorial() => isHandTapTutorial;
@@ -117,21 +123,6 @@ public sealed class Lumo_UI_Tutorial : Behaviour
     /// <summary>The key label sits above the hand, clear of its pulse.</summary>
     private static readonly Vector2 KeyOffset = new(40f, 230f);
 
-    private IEnumerator f_HandTap(bool withKey)
-    {
-        ShowHand(true, withKey);
-        while (true)
-        {
-            bool touched = Touched();
-            if (touched) ShowHand(false);
-            float p = TapToStart.PingPong(World.Time.UnscaledTime, PulseLength);
-            hand.Transform.LocalScale = new Vector3(1f + p);
-            if (touched) break;
-            yield return null;
-        }
-        handTapRoutine = null;
-        isHandTapTutorial = false;
-    }
 
     private IEnumerator f_HandMove(Vector3 pos0, Vector3 pos1)
     {
@@ -215,4 +206,42 @@ public sealed class Lumo_UI_Tutorial : Behaviour
         TutorialType.TapAndHold => tutorial_TapAndHold,
         _ => null,
     };
+
+    /// <summary>The tap hand's pulse: shown (with its key if asked), it pulses every frame until a
+    /// touch hides it, then the hint is over. The same steps an iterator would take, kept.</summary>
+    private sealed class HandTapSteps(Lumo_UI_Tutorial panel) : IEnumerator
+    {
+        private bool _withKey;
+        private int _step;
+
+        public IEnumerator Restart(bool withKey)
+        {
+            (_withKey, _step) = (withKey, 0);
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            var p = panel;
+            if (_step == 0)
+            {
+                p.ShowHand(true, _withKey);
+                _step = 1;
+            }
+            else if (_step != 1) return false;
+            bool touched = p.Touched();
+            if (touched) p.ShowHand(false);
+            float pulse = TapToStart.PingPong(p.World.Time.UnscaledTime, PulseLength);
+            p.hand.Transform.LocalScale = new Vector3(1f + pulse);
+            if (!touched) return true;
+            p.handTapRoutine = null;
+            p.isHandTapTutorial = false;
+            _step = 2;
+            return false;
+        }
+
+        void IEnumerator.Reset() => throw new NotSupportedException("The pulse is started again through Restart.");
+    }
 }

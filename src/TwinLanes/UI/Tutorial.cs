@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using TwinLanes.Engine.Core;
+using TwinLanes.Engine.Routines;
 using TwinLanes.Flow;
 using TwinLanes.Framework;
 using TwinLanes.Track;
@@ -38,6 +39,9 @@ public sealed class Tutorial : Behaviour
     // left), the next scene must not inherit a fifth of the speed.
     private int _slowHints;
 
+    // The hints' steps, kept and started again: a hint makes no routine body of its own.
+    private readonly List<HintSteps> _hints = new(2);
+
     private BusList? _bus;
 
     protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
@@ -61,6 +65,7 @@ public sealed class Tutorial : Behaviour
     {
         controlPanel = gm.uIManager.controlPanel;
         tutorialPanel = gm.uIManager.tutorialPanel;
+        if (_hints.Count == 0) _hints.Add(new HintSteps(this));
     }
 
     /// <summary>Holds back the kinds the triggers hand out. The level manager, enabled first, has
@@ -86,44 +91,18 @@ public sealed class Tutorial : Behaviour
     public void OpenTutorial(Platform platform, SceneObject? button, VehicleType vehicleType, bool slowMotion)
     {
         enemy?.GetOptimalTypes().Add(vehicleType);
-        StartRoutine(Hint(platform.optimalType, button, slowMotion));
+        var hint = FreeHint();
+        hint.Run = StartRoutine(hint.Restart(platform.optimalType, button, slowMotion));
     }
 
-    private IEnumerator Hint(VehicleType kind, SceneObject? button, bool slowMotion)
+    /// <summary>A kept hint that is not running; a new one only when a second trigger fires during a hint.</summary>
+    private HintSteps FreeHint()
     {
-        button?.SetActive(true);
-        // A frame for the new button to take its place in the row before the hand points at it.
-        yield return null;
-        var time = World.Time;
-        if (slowMotion)
-        {
-            _slowHints++;
-            time.TimeScale = SlowMotionScale;
-            time.FixedDeltaTime = SlowMotionScale * GameTime.DefaultFixedDeltaTime;
-        }
-        int index = ButtonIndex(kind);
-        if (index >= 0)
-        {
-            var rect = controlPanel.selectButtons[index].buttonImage.RectTransform!;
-            tutorialPanel.HandTapTutorial(rect.ScreenRect.Center, HandAngles, index < KeyHints.Length ? KeyHints[index] : null);
-        }
-        tutorialTime = 0f;
-        while (tutorialPanel.IsHandTapTutorial())
-        {
-            // A paused game is not the player's time to answer the hint.
-            if (!time.Paused) tutorialTime += time.UnscaledDeltaTime;
-            if (tutorialTime > HintSeconds)
-            {
-                tutorialPanel.HandTutorialStop();
-                break;
-            }
-            yield return null;
-        }
-        if (slowMotion && _slowHints > 0)
-        {
-            _slowHints--;
-            NormalSpeed(time);
-        }
+        for (int i = 0; i < _hints.Count; i++)
+            if (!_hints[i].Run.IsRunning) return _hints[i];
+        var hint = new HintSteps(this);
+        _hints.Add(hint);
+        return hint;
     }
 
     /// <summary>The first button of the kind, in the panel's order; −1 when the level has none.</summary>
@@ -147,5 +126,79 @@ public sealed class Tutorial : Behaviour
         var hints = new string[9];
         for (int i = 0; i < hints.Length; i++) hints[i] = "PRESS " + (i + 1).ToString(CultureInfo.InvariantCulture);
         return hints;
+    }
+
+    /// <summary>
+    /// One hint: shows the button, waits a frame for it to take its place in the row, then points
+    /// the hand at it (in slow motion if asked) until the player touches anything or the time is up.
+    /// The same steps an iterator would take, in a body that is kept and started again.
+    /// </summary>
+    private sealed class HintSteps(Tutorial tutorial) : IEnumerator
+    {
+        private VehicleType _kind;
+        private SceneObject? _button;
+        private bool _slowMotion;
+        private GameTime? _time;
+        private int _step;
+
+        /// <summary>The run of the last start; a hint is free again once it has ended or been stopped.</summary>
+        public RoutineHandle Run;
+
+        public IEnumerator Restart(VehicleType kind, SceneObject? button, bool slowMotion)
+        {
+            (_kind, _button, _slowMotion, _step) = (kind, button, slowMotion, 0);
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            var t = tutorial;
+            switch (_step)
+            {
+                case 0:
+                    _button?.SetActive(true);
+                    _step = 1;
+                    return true;
+                case 1:
+                    _time = t.World.Time;
+                    if (_slowMotion)
+                    {
+                        t._slowHints++;
+                        _time.TimeScale = SlowMotionScale;
+                        _time.FixedDeltaTime = SlowMotionScale * GameTime.DefaultFixedDeltaTime;
+                    }
+                    int index = t.ButtonIndex(_kind);
+                    if (index >= 0)
+                    {
+                        var rect = t.controlPanel.selectButtons[index].buttonImage.RectTransform!;
+                        t.tutorialPanel.HandTapTutorial(rect.ScreenRect.Center, HandAngles, index < KeyHints.Length ? KeyHints[index] : null);
+                    }
+                    t.tutorialTime = 0f;
+                    _step = 2;
+                    goto case 2;
+                case 2:
+                    if (t.tutorialPanel.IsHandTapTutorial())
+                    {
+                        // A paused game is not the player's time to answer the hint.
+                        if (!_time!.Paused) t.tutorialTime += _time.UnscaledDeltaTime;
+                        if (!(t.tutorialTime > HintSeconds)) return true;
+                        t.tutorialPanel.HandTutorialStop();
+                    }
+                    if (_slowMotion && t._slowHints > 0)
+                    {
+                        t._slowHints--;
+                        NormalSpeed(_time!);
+                    }
+                    _step = 3;
+                    _button = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        void IEnumerator.Reset() => throw new NotSupportedException("A hint is started again through Restart.");
     }
 }

@@ -57,6 +57,11 @@ public sealed class VehicleSystem : StatedBehaviour
     // One state per kind, entered again on every later change: a kind's state keeps nothing between
     // its visits, and a race changes kind every few seconds.
     private readonly VehicleKindState?[] _kindStates = new VehicleKindState?[(int)VehicleType.Zamboni + 1];
+    private Vehicle_Stop? _stop;
+    private Vehicle_Fall? _fall;
+    private Vehicle_SetMove? _setMove;
+    // One body for every boost: the last boost's run is stopped before the next starts.
+    private WaitThenCall? _hideBooster;
 
     /// <summary>The physics the stabilizer ray is cast in.</summary>
     internal PhysicsWorld Physics => _physics ??= PhysicsWorld.For(World);
@@ -80,6 +85,10 @@ public sealed class VehicleSystem : StatedBehaviour
         _speedCalculate = true;
         // Made before the race, so that no change of kind during it makes one.
         for (var kind = VehicleType.Motorcycle; kind <= VehicleType.Zamboni; kind++) KindState(kind);
+        _stop ??= new Vehicle_Stop(this);
+        _fall ??= new Vehicle_Fall(this);
+        _setMove ??= new Vehicle_SetMove(this);
+        _hideBooster ??= new WaitThenCall(BoosterWait, HideBooster);
         SetState(new Vehicle_SetVariable(this));
     }
 
@@ -115,15 +124,20 @@ public sealed class VehicleSystem : StatedBehaviour
         currentPlatformData = newPlatform.GetPlatformData(currentVehicleType);
     }
 
-    public void Fall() => SetState(new Vehicle_Fall(this));
+    public void Fall() => SetState(_fall ??= new Vehicle_Fall(this));
 
     public void Stop(float brakePowerValue)
     {
         brakePower = brakePowerValue;
-        SetState(new Vehicle_Stop(this));
+        SetState(_stop ??= new Vehicle_Stop(this));
     }
 
-    public void SetMove(float speed) => SetState(new Vehicle_SetMove(this, speed));
+    public void SetMove(float speed)
+    {
+        _setMove ??= new Vehicle_SetMove(this);
+        _setMove.Speed = speed;
+        SetState(_setMove);
+    }
 
     public void Motorcycle() => SetState(KindState(VehicleType.Motorcycle));
 
@@ -196,7 +210,8 @@ public sealed class VehicleSystem : StatedBehaviour
     {
         boosterFX?.SetActive(true);
         boosterRoutine?.Stop();
-        boosterRoutine = StartRoutine(HideBoosterLater());
+        _hideBooster ??= new WaitThenCall(BoosterWait, HideBooster);
+        boosterRoutine = StartRoutine(_hideBooster.Restart());
     }
 
     /// <summary>After a rescue: back into the platform's best kind, with the whole physics step on.</summary>
@@ -221,9 +236,5 @@ public sealed class VehicleSystem : StatedBehaviour
         _speedCalculate = speedCalculate;
     }
 
-    private IEnumerator HideBoosterLater()
-    {
-        yield return BoosterWait;
-        boosterFX?.SetActive(false);
-    }
+    private void HideBooster() => boosterFX?.SetActive(false);
 }

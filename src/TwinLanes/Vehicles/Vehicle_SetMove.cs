@@ -6,15 +6,18 @@ namespace TwinLanes.Vehicles;
 /// </summary>
 public sealed class Vehicle_SetMove : VehicleSystemState
 {
-    private readonly float _speed;
+    public Vehicle_SetMove(VehicleSystem s) : base(s)
+    {
+    }
 
-    public Vehicle_SetMove(VehicleSystem s, float speed) : base(s) => _speed = speed;
+    /// <summary>The speed to drive at; set before the state is entered (one state serves every use).</summary>
+    public float Speed { get; set; }
 
     public override void OnStateEnter()
     {
         control.SetVehcileState(stabilizer: false, velocityCalculate: true, speedCalculate: true);
         control.currentVehicle = control.GetVehicleObject(control.currentVehicleType);
-        if (control.currentPlatformData is not null) control.currentPlatformData.speed = _speed;
+        if (control.currentPlatformData is not null) control.currentPlatformData.speed = Speed;
         control.runTick = true;
     }
 

@@ -130,6 +130,31 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_kept_wait_then_call_body_runs_as_its_iterator_would_every_time_it_is_started_again()
+    {
+        var (host, r) = Setup();
+        var wait = new WaitForSeconds(0.5f);
+        var body = new WaitThenCall(wait, () => r.Log.Add($"called {r.Frame}"));
+        var iterator = r.StartRoutine(r.Steps(wait));
+        var kept = r.StartRoutine(body.Restart());
+        host.RunUntil(() => !iterator.IsRunning && !kept.IsRunning, 200);
+        Assert.Contains("resumed 31", r.Log);
+        Assert.Contains("called 31", r.Log);
+
+        // Stopped part-way and started again: the stopped run never calls, the new one waits its
+        // whole time again and calls once.
+        r.Log.Clear();
+        var stopped = r.StartRoutine(body.Restart());
+        host.RunFrames(10);
+        stopped.Stop();
+        long restart = r.Frame;
+        var again = r.StartRoutine(body.Restart());
+        host.RunFrames(60);
+        Assert.False(again.IsRunning);
+        Assert.Equal(new[] { $"called {restart + 30}" }, r.Log.Where(l => l.StartsWith("called", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_stale_handle_does_not_stop_a_routine_that_reused_its_slot()
     {
         var (host, r) = Setup();

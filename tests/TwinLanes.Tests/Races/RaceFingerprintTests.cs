@@ -1,13 +1,7 @@
 using System.Globalization;
 using TwinLanes.Content;
-using TwinLanes.Content.Scenes;
 using TwinLanes.DevTools;
-using TwinLanes.Engine.Hosting;
 using TwinLanes.Engine.Rendering;
-using TwinLanes.Engine.Storage;
-using TwinLanes.Framework;
-using TwinLanes.Tests.Flow;
-using TwinLanes.UI;
 
 namespace TwinLanes.Tests.Races;
 
@@ -37,37 +31,16 @@ public sealed class RaceFingerprintTests
     private static (int Frames, string Poses, string Particles, int MostParticles) Race(int level, bool watched)
     {
         var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
-        using var store = KeyValueStore.OpenInMemory();
-        var options = new GameOptions { Level = level, Autoplay = AutoplayMode.Optimal, Races = 1, Headless = true };
-        Assert.True(GameLauncher.TryPrepare(options, content, store, TextWriter.Null, out var world, out _));
-        bool decided = false;
-        Action decide = () => decided = true;
-        try
+        using var race = new TappedRace(content, level, watched);
+        var print = new PoseFingerprint();
+        var particleSystem = ParticleSystem.Of(race.World);
+        int most = 0;
+        while (!race.Decided && print.Frames < 60 * 300)
         {
-            world.RethrowCallbackExceptions = true;
-            world.FindFirst<RaceReporter>()!.output = TextWriter.Null;
-            var host = new HeadlessHost(world, watched: watched);
-            world.Scenes.LoadSceneNow(GameScenes.Loading);
-            Assert.True(host.RunUntil(() => world.FindFirst<TapToStart>() is { startGame: true }, 600), "the race never started");
-            EventManager.LevelManagerWin.Add(decide);
-            EventManager.LevelManagerLose.Add(decide);
-            var print = new PoseFingerprint();
-            var particleSystem = ParticleSystem.Of(world);
-            int most = 0;
-            while (!decided && print.Frames < 60 * 300)
-            {
-                host.RunFrame();
-                print.AddFrame(world);
-                most = Math.Max(most, particleSystem.AliveCount);
-            }
-            return (print.Frames, print.Poses.ToString("x16", CultureInfo.InvariantCulture), print.Particles.ToString("x16", CultureInfo.InvariantCulture), most);
+            race.Host.RunFrame();
+            print.AddFrame(race.World);
+            most = Math.Max(most, particleSystem.AliveCount);
         }
-        finally
-        {
-            EventManager.LevelManagerWin.Remove(decide);
-            EventManager.LevelManagerLose.Remove(decide);
-            world.Dispose();
-            BusAssert.Empty();
-        }
+        return (print.Frames, print.Poses.ToString("x16", CultureInfo.InvariantCulture), print.Particles.ToString("x16", CultureInfo.InvariantCulture), most);
     }
 }

@@ -28,43 +28,82 @@ public sealed class Flip : Behaviour
 
     public bool Flipped => _flip;
 
+    // The flip's steps, made with the zone: the flip comes once per scene and makes no routine body then.
+    private FlipSteps? _steps;
+
+    protected override void Awake() => _steps = new FlipSteps(this);
+
     protected override void OnTriggerEnter(Collider other)
     {
         var vehicle = ZoneContact.Vehicle(other);
         if (vehicle is null || vehicle.currentVehicleType != vehicleType || _flip) return;
         _flip = true;
-        StartRoutine(FlipVehicle(vehicle));
+        _steps ??= new FlipSteps(this);
+        StartRoutine(_steps.Restart(vehicle));
     }
 
-    private IEnumerator FlipVehicle(VehicleSystem vehicle)
+    /// <summary>
+    /// The flip: the vehicle's own control off and its speed capped, then a spin every frame until
+    /// it is far enough past the ramp and low enough over the ground (or has changed kind mid-air,
+    /// which lands it upright at once), then its control on again. The steps an iterator would take,
+    /// in a body made with the zone.
+    /// </summary>
+    private sealed class FlipSteps(Flip zone) : IEnumerator
     {
-        var kind = vehicle.currentVehicleType;
-        vehicle.SetVehcileState(false, false, false);
-        var rb = vehicle.rb;
-        Vector3 v = rb.Velocity;
-        if (v.Length() > maxMagnitude) rb.Velocity = Vector3.Normalize(v) * maxMagnitude;
+        private VehicleSystem? _vehicle;
+        private VehicleType _kind;
+        private PhysicsWorld? _physics;
+        private int _step;
 
-        var physics = PhysicsWorld.For(World);
-        bool end = false;
-        while (!end)
+        public IEnumerator Restart(VehicleSystem vehicle)
         {
+            (_vehicle, _step) = (vehicle, 0);
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            var vehicle = _vehicle;
+            if (vehicle is null || _step == 2) return false;
+            if (_step == 3)
+            {
+                vehicle.SetVehcileState(true, true, true);
+                (_vehicle, _step) = (null, 2);
+                return false;
+            }
+            var rb = vehicle.rb;
+            if (_step == 0)
+            {
+                _kind = vehicle.currentVehicleType;
+                vehicle.SetVehcileState(false, false, false);
+                Vector3 v = rb.Velocity;
+                if (v.Length() > zone.maxMagnitude) rb.Velocity = Vector3.Normalize(v) * zone.maxMagnitude;
+                _physics = PhysicsWorld.For(zone.World);
+                _step = 1;
+            }
+            bool end = false;
             Vector3 at = vehicle.Transform.Position;
-            if (physics.Raycast(at, -Vector3.UnitY, float.PositiveInfinity, layerMask, out var hit))
+            if (_physics!.Raycast(at, -Vector3.UnitY, float.PositiveInfinity, zone.layerMask, out var hit))
             {
                 float h = Vector3.Distance(at, hit.Point);
-                float d = Vector3.Distance(Transform.Position, at);
+                float d = Vector3.Distance(zone.Transform.Position, at);
                 if (d > MaxDistance || d > LandingDistance && h < LandingHeight) end = true;
             }
             rb.AngularVelocity = FlipSpin;
-            if (vehicle.currentVehicleType != kind)
+            if (vehicle.currentVehicleType != _kind)
             {
                 // A change of kind mid-air lands the new kind upright at once.
                 vehicle.rotation = Quaternion.Identity;
                 rb.AngularVelocity = Vector3.Zero;
                 end = true;
             }
-            yield return null;
+            // Every spin waits for the next frame, the last one too; control comes back after it.
+            if (end) _step = 3;
+            return true;
         }
-        vehicle.SetVehcileState(true, true, true);
+
+        void IEnumerator.Reset() => throw new NotSupportedException("The flip is started again through Restart.");
     }
 }
