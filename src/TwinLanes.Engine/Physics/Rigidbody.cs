@@ -237,10 +237,10 @@ public sealed class Rigidbody : Component
 
     internal Quaternion SyncedRotation { get; set; }
 
-    /// <summary>Copies every setting onto a freshly made Jitter2 body.</summary>
     /// <summary>Set once the colliders under it that are not in the simulation have their spare shapes.</summary>
     internal bool SparesPrepared { get; set; }
 
+    /// <summary>Copies every setting onto a freshly made Jitter2 body.</summary>
     internal void Configure(RigidBody body)
     {
         Body = body;
