@@ -1,3 +1,5 @@
+using TwinLanes.Engine.Core;
+
 namespace TwinLanes.Engine.Physics;
 
 /// <summary>A growable list of (trigger, shape) keys that can be sorted in place and read back in order
@@ -22,7 +24,7 @@ internal sealed class PairKeys
         Span<long> keys = _keys.AsSpan(0, Count);
         // A step's keys are few and come mostly in order, shape by shape: an insertion sort does
         // them in about one pass, where the general sort partitions first.
-        if (keys.Length <= InsertionLimit) InsertionSort(keys);
+        if (keys.Length <= InsertionLimit) StableSort.ByKey(keys, static k => k);
         else keys.Sort();
         int write = 0;
         for (int read = 0; read < keys.Length; read++)
@@ -32,19 +34,4 @@ internal sealed class PairKeys
     }
 
     private const int InsertionLimit = 64;
-
-    private static void InsertionSort(Span<long> keys)
-    {
-        for (int i = 1; i < keys.Length; i++)
-        {
-            long key = keys[i];
-            int j = i - 1;
-            while (j >= 0 && keys[j] > key)
-            {
-                keys[j + 1] = keys[j];
-                j--;
-            }
-            keys[j + 1] = key;
-        }
-    }
 }

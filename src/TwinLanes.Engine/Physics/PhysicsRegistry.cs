@@ -72,7 +72,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
     /// <summary>Solid colliders without a body.</summary>
     public List<Collider> Statics { get; } = new(128);
 
-
+    /// <summary>Trigger colliders, free ones and those on bodies.</summary>
     public TriggerList Triggers { get; } = new();
 
     /// <summary>Solid colliders by the id of their Jitter2 shape, for contacts.</summary>

@@ -123,7 +123,6 @@ public sealed class Lumo_UI_Tutorial : Behaviour
     /// <summary>The key label sits above the hand, clear of its pulse.</summary>
     private static readonly Vector2 KeyOffset = new(40f, 230f);
 
-
     private IEnumerator f_HandMove(Vector3 pos0, Vector3 pos1)
     {
         if (physicCamera is null) yield break;
