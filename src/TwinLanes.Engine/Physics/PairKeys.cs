@@ -24,7 +24,7 @@ internal sealed class PairKeys
         Span<long> keys = _keys.AsSpan(0, Count);
         // A step's keys are few and come mostly in order, shape by shape: an insertion sort does
         // them in about one pass, where the general sort partitions first.
-        if (keys.Length <= InsertionLimit) StableSort.ByKey(keys, static k => k);
+        if (keys.Length <= InsertionLimit) StableSort.Ascending(keys);
         else keys.Sort();
         int write = 0;
         for (int read = 0; read < keys.Length; read++)

@@ -72,6 +72,10 @@ internal sealed class PhysicsRegistry : ITransformWatcher
     /// <summary>Solid colliders without a body.</summary>
     public List<Collider> Statics { get; } = new(128);
 
+    /// <summary>The shapes of the solid colliders on bodies, in no set order: a ray cast looks at each
+    /// of them, and reaching them through the bodies and their collider lists cost more than the look.</summary>
+    public List<ColliderShape> BodyShapes { get; } = new(32);
+
     /// <summary>Trigger colliders, free ones and those on bodies.</summary>
     public TriggerList Triggers { get; } = new();
 
@@ -495,6 +499,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
             }
             body.AddShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(owner.Mass);
+            BodyShapes.Add(shape);
         }
         else
         {
@@ -536,6 +541,7 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         else if (c.Shape is { } shape)
         {
             ByShape.Remove(shape.ShapeId);
+            if (c.StaticBody is null) RemoveBodyShape(shape);
             if (c.StaticBody is { } stat)
             {
                 _sim.Remove(stat);
@@ -558,6 +564,16 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         c.StaticBody = null;
         c.AttachedRigidbody = null;
         c.Attached = false;
+    }
+
+    private void RemoveBodyShape(ColliderShape shape)
+    {
+        // The order does not count: the last one takes the place of the one going.
+        var shapes = BodyShapes;
+        int at = shapes.IndexOf(shape);
+        if (at < 0) return;
+        shapes[at] = shapes[^1];
+        shapes.RemoveAt(shapes.Count - 1);
     }
 
     /// <summary>A collider of a body whose transform changed: reparented, resized or moved against its body.</summary>

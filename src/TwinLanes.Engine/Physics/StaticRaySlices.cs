@@ -44,25 +44,20 @@ internal sealed class StaticRaySlices
         int root = _tree.Root;
         if (root < 0 || nodes[root].IsLeaf) return false;
 
-        var bodies = registry.Bodies;
+        var bodyShapes = registry.BodyShapes;
         JVector end = origin + direction * maxDistance;
         JVector low = JVector.Min(origin, end) - Slack, high = JVector.Max(origin, end) + Slack;
-        for (int b = 0; b < bodies.Count; b++)
+        for (int i = 0; i < bodyShapes.Count; i++)
         {
-            // The shapes of a body's colliders are that body's own: the ignored body is passed over whole.
-            if (ignoredBody is not null && bodies[b].Body == ignoredBody) continue;
-            var colliders = bodies[b].Colliders;
-            for (int c = 0; c < colliders.Count; c++)
-            {
-                Collider collider = colliders[c];
-                if (collider.Shape is not { } shape) continue;
-                // A box well clear of the ray's own box is not met; the exact test decides the rest. Most
-                // are clear, so the box, which is at hand, is looked at before the object's layer.
-                int leaf = Leaf(shape);
-                if ((uint)leaf < (uint)nodes.Length && Clear(nodes[leaf].ExpandedBox.Min, nodes[leaf].ExpandedBox.Max, low, high)) continue;
-                if ((layerMask & (1 << collider.SceneObject.Layer)) == 0 || shape.RigidBody == ignoredBody) continue;
-                if (Reaches(nodes, shape, origin, direction, maxDistance, out _)) return false;
-            }
+            ColliderShape shape = bodyShapes[i];
+            // The shapes of the ignored body are passed over whole.
+            if (shape.RigidBody == ignoredBody) continue;
+            // A box well clear of the ray's own box is not met; the exact test decides the rest. Most
+            // are clear, so the box, which is at hand, is looked at before the object's layer.
+            int leaf = Leaf(shape);
+            if ((uint)leaf < (uint)nodes.Length && Boxes.Disjoint(nodes[leaf].ExpandedBox.Min, nodes[leaf].ExpandedBox.Max, low, high)) continue;
+            if ((layerMask & (1 << shape.Owner.SceneObject.Layer)) == 0) continue;
+            if (Reaches(nodes, shape, origin, direction, maxDistance, out _)) return false;
         }
 
         if (registry.StaticsVersion != _builtVersion) Rebuild(registry);
@@ -81,7 +76,7 @@ internal sealed class StaticRaySlices
             {
                 ref readonly Entry entry = ref _slices[e];
                 // A box well clear of the ray's own box is not met; the exact test decides the rest.
-                if (Clear(entry.Min, entry.Max, low, high)) continue;
+                if (Boxes.Disjoint(entry.Min, entry.Max, low, high)) continue;
                 ColliderShape shape = entry.Shape;
                 // One that spans several slices is met again: its answer is the same.
                 if (shape == hitShape || (layerMask & (1 << shape.Owner.SceneObject.Layer)) == 0) continue;
@@ -118,9 +113,6 @@ internal sealed class StaticRaySlices
 
     /// <summary>Room around the ray's box for the rounding of the exact test.</summary>
     private static readonly JVector Slack = new(1e-2f, 1e-2f, 1e-2f);
-
-    private static bool Clear(in JVector min, in JVector max, in JVector low, in JVector high) =>
-        max.X < low.X || max.Y < low.Y || max.Z < low.Z || min.X > high.X || min.Y > high.Y || min.Z > high.Z;
 
     /// <summary>Jitter2 reports a ray that starts inside a shape as a hit at 0 with a zero normal.</summary>
     internal static bool IsInside(float lambda, in JVector normal) =>

@@ -13,8 +13,16 @@ internal sealed class TriggerGrid
 {
     private const int MaxChanged = 32;
 
-    private readonly ZSlices<Collider> _slices = new();
+    private readonly ZSlices<Entry> _slices = new();
     private bool _built;
+
+    /// <summary>A free trigger in a slice, with its box as it was when the slices were made: until the
+    /// trigger is placed anew (and so marked changed) it is the box the list holds for it.</summary>
+    private struct Entry
+    {
+        public Collider Trigger;
+        public JBoundingBox Box;
+    }
 
     /// <summary>Makes the slices again if many triggers have changed since they were made; call before
     /// <see cref="Collect"/> in each step.</summary>
@@ -39,7 +47,10 @@ internal sealed class TriggerGrid
         {
             for (int e = _slices.Start(s); e < _slices.Start(s + 1); e++)
             {
-                Collider trigger = _slices[e];
+                ref readonly Entry entry = ref _slices[e];
+                // Most are clear of the shape: their boxes, side by side here, are looked at first.
+                if (Boxes.Disjoint(entry.Box.Min, entry.Box.Max, box.Min, box.Max)) continue;
+                Collider trigger = entry.Trigger;
                 // One that changed since may have left its slices: it was tested above.
                 if (!trigger.TriggerChanged) Test(triggers, bounds, trigger, box, shape, keys);
             }
@@ -50,7 +61,7 @@ internal sealed class TriggerGrid
         int shape, PairKeys keys)
     {
         int t = triggers.IndexOf(trigger);
-        if (t >= 0 && !JBoundingBox.Disjoint(bounds[t], box)) keys.Add(((long)t << 32) | (uint)shape);
+        if (t >= 0 && !Boxes.Disjoint(bounds[t].Min, bounds[t].Max, box.Min, box.Max)) keys.Add(((long)t << 32) | (uint)shape);
     }
 
     private void Rebuild(TriggerList triggers)
@@ -72,6 +83,6 @@ internal sealed class TriggerGrid
         for (int t = 0; t < bounds.Length; t++)
             if (triggers.IsFree(t)) _slices.Count(bounds[t].Min.Z, bounds[t].Max.Z);
         for (int t = 0; t < bounds.Length; t++)
-            if (triggers.IsFree(t)) _slices.Place(bounds[t].Min.Z, bounds[t].Max.Z, triggers[t]);
+            if (triggers.IsFree(t)) _slices.Place(bounds[t].Min.Z, bounds[t].Max.Z, new Entry { Trigger = triggers[t], Box = bounds[t] });
     }
 }
