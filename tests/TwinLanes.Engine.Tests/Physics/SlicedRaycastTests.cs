@@ -46,19 +46,23 @@ public class SlicedRaycastTests
                     yield return (new Vector3(x, d == 2 ? 0.1f : 1.2f, z), directions[d], reaches[n++ % reaches.Length]);
     }
 
-    private static void AssertSameAsTreeWalk(PhysicsScene scene)
+    /// <summary>Every ray, with every mask, against the walk; with <paramref name="ignored"/> the cast and the
+    /// walk both pass over that body's colliders, as a wheel's ray passes over its own body.</summary>
+    private static void AssertSameAsTreeWalk(PhysicsScene scene, Rigidbody? ignored = null)
     {
         var tree = scene.Physics.Simulation.DynamicTree;
+        var ignoredBody = ignored?.Body;
         int rays = 0, hits = 0;
         foreach (int mask in new[] { PhysicsWorld.AllLayers, ~(1 << OtherLayer) })
         {
-            DynamicTree.RayCastFilterPre pre = p => p is ColliderShape s && (mask & (1 << s.Owner.SceneObject.Layer)) != 0;
+            DynamicTree.RayCastFilterPre pre = p => p is ColliderShape s && (mask & (1 << s.Owner.SceneObject.Layer)) != 0
+                && (ignoredBody is null || s.RigidBody != ignoredBody);
             DynamicTree.RayCastFilterPost post = r => !(r.Lambda == 0f && r.Normal == JVector.Zero);
             foreach (var (origin, direction, reach) in Rays())
             {
                 rays++;
                 bool walked = tree.RayCast(origin.ToJ(), direction.ToJ(), reach, pre, post, out var proxy, out JVector normal, out float lambda);
-                bool cast = scene.Physics.Raycast(origin, direction, reach, mask, out RaycastHit hit);
+                bool cast = scene.Physics.Raycast(origin, direction, reach, mask, ignored, out RaycastHit hit);
                 string ray = $"ray from {origin} along {direction} for {reach}, mask {mask}";
                 Assert.True(walked == cast, $"{ray}: walk {walked}, cast {cast}");
                 if (!cast) continue;
@@ -89,5 +93,40 @@ public class SlicedRaycastTests
 
         scene.Run(30);
         AssertSameAsTreeWalk(scene);
+    }
+
+    /// <summary>The colliders of bodies are looked at one by one on every ray: a part switched on, off and
+    /// on again, a second body and a body switched off (its colliders left without one) must each be
+    /// seen, or passed over when the ray is the body's own.</summary>
+    [Fact]
+    public void Every_ray_finds_what_the_tree_walk_finds_as_the_parts_of_bodies_come_and_go()
+    {
+        using var scene = Track(out _, out _);
+        var carrier = scene.BoxBody("carrier", new Vector3(0f, 0.55f, 24f), new Vector3(1.5f, 0.3f, 2f));
+        carrier.IsKinematic = true;
+        var part = scene.World.CreateObject("part", carrier.Transform);
+        part.Transform.LocalPosition = new Vector3(0.3f, 0f, 3f);
+        part.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 0.3f, 2f);
+        part.SetActive(false);
+        var other = scene.BoxBody("other", new Vector3(0f, 0.55f, 50f), new Vector3(2f, 0.3f, 2f));
+        other.IsKinematic = true;
+        scene.Run(1);
+        AssertSameAsTreeWalk(scene, carrier);
+
+        part.SetActive(true);
+        scene.Run(1);
+        AssertSameAsTreeWalk(scene);
+        AssertSameAsTreeWalk(scene, carrier);
+
+        part.SetActive(false);
+        other.Enabled = false;
+        scene.Run(1);
+        AssertSameAsTreeWalk(scene, carrier);
+
+        part.SetActive(true);
+        other.Enabled = true;
+        scene.Run(1);
+        AssertSameAsTreeWalk(scene, other);
+        AssertSameAsTreeWalk(scene, carrier);
     }
 }
