@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace TwinLanes.Engine.Core;
@@ -23,6 +24,7 @@ internal sealed class RotationProducts
     }
 
     /// <summary>The same bits as <see cref="Compute"/> for these two rotations.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Quaternion Product(Quaternion parent, Quaternion local)
     {
         if (Same(parent, _parentA) && Same(local, _localA))
@@ -35,6 +37,12 @@ internal sealed class RotationProducts
             _aIsNewer = false;
             return _productB;
         }
+        return Keep(parent, local);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Quaternion Keep(Quaternion parent, Quaternion local)
+    {
         var product = Compute(parent, local);
         if (_aIsNewer)
         {
@@ -56,6 +64,7 @@ internal sealed class RotationProducts
     public static Quaternion Compute(Quaternion parent, Quaternion local) => Quaternion.Normalize(parent * local);
 
     // Bit for bit: -0 is not +0 here, and a NaN is the NaN it is.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Same(Quaternion a, Quaternion b) =>
         Vector128.EqualsAll(a.AsVector128().AsUInt32(), b.AsVector128().AsUInt32());
 }

@@ -28,6 +28,9 @@ public sealed class Transform
     // which for hidden models and their parts are cold in memory. Children from the 64th on are
     // always looked at.
     private ulong _mayBeCleanChildren;
+    // Bit i is set while child i is switched on itself: a change of activity walks down only those,
+    // as a child switched off stays inactive whatever its parent does.
+    private ulong _activeSelfChildren;
     private int _indexInParent;
     private const int MaskedChildren = 64;
 
@@ -311,9 +314,33 @@ public sealed class Transform
 
     private void AddChild(Transform child)
     {
-        child._indexInParent = _children.Count;
+        int index = _children.Count;
+        child._indexInParent = index;
         _children.Add(child);
-        if (!child._subtreeInvalid && child._indexInParent < MaskedChildren) _mayBeCleanChildren |= 1UL << child._indexInParent;
+        if (index >= MaskedChildren) return;
+        if (!child._subtreeInvalid) _mayBeCleanChildren |= 1UL << index;
+        if (child.SceneObject.ActiveSelf) _activeSelfChildren |= 1UL << index;
+    }
+
+    /// <summary>Keeps the parent's bit of this child's own switch; called whenever the switch changes.</summary>
+    internal void ActiveSelfChanged()
+    {
+        if (Parent is not { } parent || _indexInParent >= MaskedChildren) return;
+        if (SceneObject.ActiveSelf) parent._activeSelfChildren |= 1UL << _indexInParent;
+        else parent._activeSelfChildren &= ~(1UL << _indexInParent);
+    }
+
+    /// <summary>The first child after <paramref name="after"/> (-1 for the first of all) that is
+    /// switched on itself or lies past the masked ones; -1 when there is none. Read again at each
+    /// step, like an index loop over the children, so that a child added or taken out on the way counts.</summary>
+    internal int NextActiveSelfChild(int after)
+    {
+        int next = after + 1;
+        if (next >= _children.Count) return -1;
+        if (next >= MaskedChildren) return next;
+        ulong above = _activeSelfChildren & (~0UL << next);
+        if (above != 0) return BitOperations.TrailingZeroCount(above);
+        return _children.Count > MaskedChildren ? MaskedChildren : -1;
     }
 
     /// <summary>Takes a child out; the children after it move up one place, and their bits with them.</summary>
@@ -326,9 +353,14 @@ public sealed class Transform
         {
             ulong below = (1UL << index) - 1;
             _mayBeCleanChildren = (_mayBeCleanChildren & below) | ((_mayBeCleanChildren >> 1) & ~below);
-            // The child that moves from the first unmasked place into the last masked one brings its bit.
-            if (_children.Count >= MaskedChildren && !_children[MaskedChildren - 1]._subtreeInvalid)
-                _mayBeCleanChildren |= 1UL << (MaskedChildren - 1);
+            _activeSelfChildren = (_activeSelfChildren & below) | ((_activeSelfChildren >> 1) & ~below);
+            // The child that moves from the first unmasked place into the last masked one brings its bits.
+            if (_children.Count >= MaskedChildren)
+            {
+                var moved = _children[MaskedChildren - 1];
+                if (!moved._subtreeInvalid) _mayBeCleanChildren |= 1UL << (MaskedChildren - 1);
+                if (moved.SceneObject.ActiveSelf) _activeSelfChildren |= 1UL << (MaskedChildren - 1);
+            }
         }
         for (int i = index; i < _children.Count; i++) _children[i]._indexInParent = i;
     }

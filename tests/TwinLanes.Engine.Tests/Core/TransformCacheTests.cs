@@ -49,7 +49,9 @@ public class TransformCacheTests
                 case 5:
                 {
                     var parent = random.Next(4) == 0 ? null : nodes[random.Next(nodes.Count)];
-                    if (parent is not null && parent.IsChildOf(t)) break;
+                    // The wide parent stays a root with its many children, so that the children past
+                    // the masked ones keep being tried.
+                    if (t == wide || t.Parent == wide || (parent is not null && parent.IsChildOf(t))) break;
                     bool moved = parent != t.Parent;
                     t.SetParent(parent, random.Next(2) == 0);
                     if (moved) MarkChanged(t);
@@ -63,7 +65,7 @@ public class TransformCacheTests
                     changed[t] = false;
                     break;
                 case 8:
-                    if (t == wide || random.Next(8) != 0) goto default;
+                    if (t == wide || t.Parent == wide || random.Next(8) != 0) goto default;
                     var gone = new List<Transform>();
                     Collect(t, gone);
                     world.DestroyImmediate(t.SceneObject);
