@@ -75,6 +75,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed || ActiveSelf == active) return;
         ActiveSelf = active;
+        Transform.ActiveSelfChanged();
         UpdateActiveInHierarchy();
     }
 
@@ -167,7 +168,10 @@ public sealed class SceneObject
         // Index loops: a call may add components or children, which then take care of themselves.
         for (int i = 0; i < _components.Count; i++) _components[i].Refresh();
         NotifyComponents(ObjectChange.ActiveInHierarchy);
-        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.UpdateActiveInHierarchy();
+        // Children switched off themselves are inactive either way and are not looked at: for a
+        // model's hidden skins and riders they are cold in memory.
+        var t = Transform;
+        for (int i = t.NextActiveSelfChild(-1); i >= 0; i = t.NextActiveSelfChild(i)) t.GetChild(i).SceneObject.UpdateActiveInHierarchy();
     }
 
     internal void SendTrigger(TriggerCall call, Collider other)

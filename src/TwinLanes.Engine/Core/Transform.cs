@@ -23,6 +23,16 @@ public sealed class Transform
     // change nothing, so the walk down stops here. Cleared when the node is refreshed or a change
     // mark in its subtree is cleared.
     private bool _subtreeInvalid;
+    // Bit i is set while child i may not be subtree-invalid: an invalidation visits only those
+    // children (in child order), and never touches the ones that are known to be dirty already,
+    // which for hidden models and their parts are cold in memory. Children from the 64th on are
+    // always looked at.
+    private ulong _mayBeCleanChildren;
+    // Bit i is set while child i is switched on itself: a change of activity walks down only those,
+    // as a child switched off stays inactive whatever its parent does.
+    private ulong _activeSelfChildren;
+    private int _indexInParent;
+    private const int MaskedChildren = 64;
 
     /// <summary>Told when this transform is marked moved; set while something on it is watched.</summary>
     internal ITransformWatcher? Watcher;
@@ -33,7 +43,13 @@ public sealed class Transform
     /// <summary>Set from the first move after the watcher last looked until it looks again.</summary>
     internal bool WatchQueued;
 
-    internal Transform(SceneObject owner) => SceneObject = owner;
+    private readonly RotationProducts _rotations;
+
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+        _rotations = owner.World.RotationProducts;
+    }
 
     /// <summary>Counts parent changes of any transform: what was found by walking up may have changed since.</summary>
     internal static int ParentChanges;
@@ -48,7 +64,7 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    public int SiblingIndex => Parent is null ? 0 : Parent._children.IndexOf(this);
+    public int SiblingIndex => Parent is null ? 0 : _indexInParent;
 
     /// <summary>Set by every change of this transform or of one above it; cleared by whoever watches
     /// it (physics uses it to tell a move by code from its own).</summary>
@@ -59,7 +75,7 @@ public sealed class Transform
         {
             _hasChanged = value;
             if (value) return;
-            for (Transform? t = this; t is not null && t._subtreeInvalid; t = t.Parent) t._subtreeInvalid = false;
+            for (Transform? t = this; t is not null && t._subtreeInvalid; t = t.Parent) t.MarkSubtreeValid();
         }
     }
 
@@ -150,10 +166,24 @@ public sealed class Transform
         Invalidate();
     }
 
+    /// <summary>Sets the world position and rotation, the same as setting one and then the other,
+    /// with the parent's inverse rotation worked out once and one walk down the children.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        var parent = Parent;
+        if (parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            parent.Refresh();
+            Quaternion inverse = Quaternion.Inverse(parent._worldRotation);
+            _localPosition = parent.ToLocalPoint(position, inverse);
+            _localRotation = Quaternion.Normalize(inverse * rotation);
+        }
+        Invalidate();
     }
 
     public Vector3 TransformPoint(Vector3 local)
@@ -165,7 +195,13 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Refresh();
-        Vector3 unrotated = Vector3.Transform(world - _worldPosition, Quaternion.Inverse(_worldRotation));
+        return ToLocalPoint(world, Quaternion.Inverse(_worldRotation));
+    }
+
+    /// <summary>A world point in this (refreshed) transform's space, given the inverse of its world rotation.</summary>
+    private Vector3 ToLocalPoint(Vector3 world, Quaternion inverseRotation)
+    {
+        Vector3 unrotated = Vector3.Transform(world - _worldPosition, inverseRotation);
         return new Vector3(
             SafeDivide(unrotated.X, _lossyScale.X),
             SafeDivide(unrotated.Y, _lossyScale.Y),
@@ -203,9 +239,9 @@ public sealed class Transform
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
 
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
         Interlocked.Increment(ref ParentChanges);
 
         if (worldPositionStays)
@@ -234,8 +270,8 @@ public sealed class Transform
     {
         var parent = Parent;
         if (parent is null || parent._children[^1] == this) return;
-        parent._children.Remove(this);
-        parent._children.Add(this);
+        parent.RemoveChild(this);
+        parent.AddChild(this);
         SceneObject.NotifyComponents(ObjectChange.Parent);
     }
 
@@ -272,9 +308,71 @@ public sealed class Transform
         return false;
     }
 
-    internal void RemoveChildForDestroy(Transform child) => _children.Remove(child);
+    internal void RemoveChildForDestroy(Transform child) => RemoveChild(child);
 
     internal void DetachForDestroy() => Parent = null;
+
+    private void AddChild(Transform child)
+    {
+        int index = _children.Count;
+        child._indexInParent = index;
+        _children.Add(child);
+        if (index >= MaskedChildren) return;
+        if (!child._subtreeInvalid) _mayBeCleanChildren |= 1UL << index;
+        if (child.SceneObject.ActiveSelf) _activeSelfChildren |= 1UL << index;
+    }
+
+    /// <summary>Keeps the parent's bit of this child's own switch; called whenever the switch changes.</summary>
+    internal void ActiveSelfChanged()
+    {
+        if (Parent is not { } parent || _indexInParent >= MaskedChildren) return;
+        if (SceneObject.ActiveSelf) parent._activeSelfChildren |= 1UL << _indexInParent;
+        else parent._activeSelfChildren &= ~(1UL << _indexInParent);
+    }
+
+    /// <summary>The first child after <paramref name="after"/> (-1 for the first of all) that is
+    /// switched on itself or lies past the masked ones; -1 when there is none. Read again at each
+    /// step, like an index loop over the children, so that a child added or taken out on the way counts.</summary>
+    internal int NextActiveSelfChild(int after)
+    {
+        int next = after + 1;
+        if (next >= _children.Count) return -1;
+        if (next >= MaskedChildren) return next;
+        ulong above = _activeSelfChildren & (~0UL << next);
+        if (above != 0) return BitOperations.TrailingZeroCount(above);
+        return _children.Count > MaskedChildren ? MaskedChildren : -1;
+    }
+
+    /// <summary>Takes a child out; the children after it move up one place, and their bits with them.</summary>
+    private void RemoveChild(Transform child)
+    {
+        int index = child._indexInParent;
+        if ((uint)index >= (uint)_children.Count || _children[index] != child) return;
+        _children.RemoveAt(index);
+        if (index < MaskedChildren)
+        {
+            ulong below = (1UL << index) - 1;
+            _mayBeCleanChildren = (_mayBeCleanChildren & below) | ((_mayBeCleanChildren >> 1) & ~below);
+            _activeSelfChildren = (_activeSelfChildren & below) | ((_activeSelfChildren >> 1) & ~below);
+            // The child that moves from the first unmasked place into the last masked one brings its bits.
+            if (_children.Count >= MaskedChildren)
+            {
+                var moved = _children[MaskedChildren - 1];
+                if (!moved._subtreeInvalid) _mayBeCleanChildren |= 1UL << (MaskedChildren - 1);
+                if (moved.SceneObject.ActiveSelf) _activeSelfChildren |= 1UL << (MaskedChildren - 1);
+            }
+        }
+        for (int i = index; i < _children.Count; i++) _children[i]._indexInParent = i;
+    }
+
+    /// <summary>Clears the mark that this node and all below it are dirty, and tells the parent that
+    /// an invalidation has to visit this child again.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void MarkSubtreeValid()
+    {
+        _subtreeInvalid = false;
+        if (Parent is { } parent && _indexInParent < MaskedChildren) parent._mayBeCleanChildren |= 1UL << _indexInParent;
+    }
 
     private void Invalidate()
     {
@@ -286,7 +384,16 @@ public sealed class Transform
             WatchQueued = true;
             Watcher.Moved(this);
         }
-        for (int i = 0; i < _children.Count; i++)
+        // In child order, as before: the watcher hears of moved transforms in this order.
+        ulong mayBeClean = _mayBeCleanChildren;
+        _mayBeCleanChildren = 0;
+        while (mayBeClean != 0)
+        {
+            var child = _children[BitOperations.TrailingZeroCount(mayBeClean)];
+            mayBeClean &= mayBeClean - 1;
+            if (!child._subtreeInvalid) child.Invalidate();
+        }
+        for (int i = MaskedChildren; i < _children.Count; i++)
         {
             var child = _children[i];
             if (!child._subtreeInvalid) child.Invalidate();
@@ -303,7 +410,7 @@ public sealed class Transform
 
     private void Recompute()
     {
-        _subtreeInvalid = false;
+        if (_subtreeInvalid) MarkSubtreeValid();
         if (Parent is null)
         {
             _worldPosition = _localPosition;
@@ -313,7 +420,7 @@ public sealed class Transform
         else
         {
             Parent.Refresh();
-            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
+            _worldRotation = _rotations.Product(Parent._worldRotation, _localRotation);
             _worldPosition = Parent._worldPosition + Vector3.Transform(_localPosition * Parent._lossyScale, Parent._worldRotation);
             _lossyScale = Parent._lossyScale * _localScale;
         }

@@ -14,6 +14,8 @@ namespace TwinLanes.Engine.Core;
 public sealed class World : IDisposable
 {
     private readonly List<SceneObject?> _objects = new(256);
+    /// <summary>World rotations of children, kept for the parts that share one (see <see cref="Transform"/>).</summary>
+    internal readonly RotationProducts RotationProducts = new();
     private readonly CallList _fixedUpdates = new(0);
     private readonly CallList _updates = new(1);
     private readonly CallList _lateUpdates = new(2);
