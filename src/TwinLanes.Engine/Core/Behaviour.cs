@@ -11,8 +11,9 @@ namespace TwinLanes.Engine.Core;
 public abstract class Behaviour : Component
 {
     internal bool Started;
-    /// <summary>Places on the fixed-step, frame and late-frame call lists; -1 when not on one.</summary>
-    internal readonly int[] CallSlots = { -1, -1, -1 };
+    /// <summary>Places on the fixed-step, frame and late-frame call lists, then on the same lists
+    /// of an unwatched world; -1 when not on one.</summary>
+    internal readonly int[] CallSlots = { -1, -1, -1, -1, -1, -1 };
     internal bool PendingStart;
     internal Routine? FirstRoutine;
 

@@ -17,6 +17,11 @@ public sealed class World : IDisposable
     private readonly CallList _fixedUpdates = new(0);
     private readonly CallList _updates = new(1);
     private readonly CallList _lateUpdates = new(2);
+    // The same calls without the behaviours that only show: an unwatched frame runs over these and
+    // never looks at the crowd's figures at all. Each list keeps the order of enabling.
+    private readonly CallList _fixedUpdatesUnwatched = new(3);
+    private readonly CallList _updatesUnwatched = new(4);
+    private readonly CallList _lateUpdatesUnwatched = new(5);
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Component> _pendingWake = new(64);
     private readonly List<IWorldSystem> _systems = new();
@@ -250,8 +255,12 @@ public sealed class World : IDisposable
         _pendingWake.Clear();
     }
 
+    /// <summary>How many components have ever been added: a search that found nothing stays true until this moves.</summary>
+    internal long ComponentsAdded { get; private set; }
+
     internal void ComponentAdded(Component component)
     {
+        ComponentsAdded++;
         if (_buildDepth > 0)
         {
             component.WakeDeferred = true;
@@ -268,9 +277,22 @@ public sealed class World : IDisposable
         if (component is not Behaviour b) return;
         var calls = FrameCallsOf.Get(b.GetType());
         b.Lacking |= FrameCallsOf.Lacking(b.GetType());
-        if ((calls & FrameCalls.FixedUpdate) != 0) _fixedUpdates.Add(b);
-        if ((calls & FrameCalls.Update) != 0) _updates.Add(b);
-        if ((calls & FrameCalls.LateUpdate) != 0) _lateUpdates.Add(b);
+        bool racing = !b.OnlyShows;
+        if ((calls & FrameCalls.FixedUpdate) != 0)
+        {
+            _fixedUpdates.Add(b);
+            if (racing) _fixedUpdatesUnwatched.Add(b);
+        }
+        if ((calls & FrameCalls.Update) != 0)
+        {
+            _updates.Add(b);
+            if (racing) _updatesUnwatched.Add(b);
+        }
+        if ((calls & FrameCalls.LateUpdate) != 0)
+        {
+            _lateUpdates.Add(b);
+            if (racing) _lateUpdatesUnwatched.Add(b);
+        }
         if (!b.Started && !b.PendingStart)
         {
             b.PendingStart = true;
@@ -283,9 +305,21 @@ public sealed class World : IDisposable
     {
         FrameCallsOf.Lacks(b.GetType(), call);
         b.Lacking |= call;
-        if (call == FrameCalls.FixedUpdate) _fixedUpdates.Remove(b);
-        else if (call == FrameCalls.Update) _updates.Remove(b);
-        else if (call == FrameCalls.LateUpdate) _lateUpdates.Remove(b);
+        if (call == FrameCalls.FixedUpdate)
+        {
+            _fixedUpdates.Remove(b);
+            _fixedUpdatesUnwatched.Remove(b);
+        }
+        else if (call == FrameCalls.Update)
+        {
+            _updates.Remove(b);
+            _updatesUnwatched.Remove(b);
+        }
+        else if (call == FrameCalls.LateUpdate)
+        {
+            _lateUpdates.Remove(b);
+            _lateUpdatesUnwatched.Remove(b);
+        }
     }
 
     internal void ComponentDisabled(Component component)
@@ -294,6 +328,9 @@ public sealed class World : IDisposable
         _fixedUpdates.Remove(b);
         _updates.Remove(b);
         _lateUpdates.Remove(b);
+        _fixedUpdatesUnwatched.Remove(b);
+        _updatesUnwatched.Remove(b);
+        _lateUpdatesUnwatched.Remove(b);
     }
 
     internal void ObjectDestroyed(SceneObject obj)
@@ -368,27 +405,27 @@ public sealed class World : IDisposable
             b.PendingStart = false;
             if (b.Started || !b.IsActiveAndEnabled) continue; // queued again when it is next enabled
             b.Started = true;
-            Call(b, CallKind.Start);
+            CallFrame(b, CallKind.Start);
         }
         _pendingStart.Clear();
     }
 
     private void RunBehaviours(CallKind kind)
     {
+        bool watched = Watched;
         var list = kind switch
         {
-            CallKind.FixedUpdate => _fixedUpdates,
-            CallKind.Update => _updates,
-            _ => _lateUpdates,
+            CallKind.FixedUpdate => watched ? _fixedUpdates : _fixedUpdatesUnwatched,
+            CallKind.Update => watched ? _updates : _updatesUnwatched,
+            _ => watched ? _lateUpdates : _lateUpdatesUnwatched,
         };
         // Behaviours enabled during this pass are appended past the end and wait for the next pass.
         int count = list.Count;
-        bool unwatched = !Watched;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b is null || !b.Started || !b.IsActiveAndEnabled || (unwatched && b.OnlyShows)) continue;
-            Call(b, kind);
+            if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
+            CallFrame(b, kind);
         }
     }
 
@@ -415,6 +452,9 @@ public sealed class World : IDisposable
         _fixedUpdates.Compact();
         _updates.Compact();
         _lateUpdates.Compact();
+        _fixedUpdatesUnwatched.Compact();
+        _updatesUnwatched.Compact();
+        _lateUpdatesUnwatched.Compact();
         if (_nullObjectSlots > 0)
         {
             int write = 0;
@@ -462,6 +502,19 @@ public sealed class World : IDisposable
         catch (Exception e) when (!RethrowCallbackExceptions)
         {
             Log.Error($"{kind} of {component.GetType().Name} on '{component.Name}' failed: {e}");
+        }
+    }
+
+    // A frame call of a behaviour taken from a call list: already known to be one, so no cast on the way.
+    private void CallFrame(Behaviour behaviour, CallKind kind)
+    {
+        try
+        {
+            behaviour.InvokeBehaviourCall(kind);
+        }
+        catch (Exception e) when (!RethrowCallbackExceptions)
+        {
+            Log.Error($"{kind} of {behaviour.GetType().Name} on '{behaviour.Name}' failed: {e}");
         }
     }
 
