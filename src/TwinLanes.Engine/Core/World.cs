@@ -25,6 +25,11 @@ public sealed class World : IDisposable
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Component> _pendingWake = new(64);
     private readonly List<IWorldSystem> _systems = new();
+    // The systems that have each call, in the order they were added.
+    private readonly List<IWorldSystem> _afterInput = new();
+    private readonly List<IWorldSystem> _physicsSteps = new();
+    private readonly List<IWorldSystem> _afterRoutines = new();
+    private readonly List<IWorldSystem> _endOfFrame = new();
     // The system found for each kind asked for, by the kind's number. Systems are only ever added, at
     // the end, so the first one of a kind stays the first one found.
     private IWorldSystem?[] _systemsFound = new IWorldSystem?[16];
@@ -207,7 +212,17 @@ public sealed class World : IDisposable
     {
         ArgumentNullException.ThrowIfNull(system);
         if (_systems.Contains(system)) return;
+        Register(system);
+    }
+
+    private void Register(IWorldSystem system)
+    {
         _systems.Add(system);
+        var calls = system.Calls;
+        if ((calls & SystemCalls.AfterInput) != 0) _afterInput.Add(system);
+        if ((calls & SystemCalls.PhysicsStep) != 0) _physicsSteps.Add(system);
+        if ((calls & SystemCalls.AfterRoutines) != 0) _afterRoutines.Add(system);
+        if ((calls & SystemCalls.EndOfFrame) != 0) _endOfFrame.Add(system);
     }
 
     public T? GetSystem<T>() where T : class, IWorldSystem
@@ -230,7 +245,7 @@ public sealed class World : IDisposable
         var existing = GetSystem<T>();
         if (existing is not null) return existing;
         var made = create(this);
-        _systems.Add(made);
+        Register(made);
         return made;
     }
 
@@ -355,7 +370,7 @@ public sealed class World : IDisposable
             Time.BeginFrame(unscaledDeltaSeconds);
 
             Input.BeginFrame();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterInput();
+            for (int i = 0; i < _afterInput.Count; i++) _afterInput[i].AfterInput();
 
             while (Time.TryTakeFixedStep())
             {
@@ -366,7 +381,7 @@ public sealed class World : IDisposable
                 {
                     RunBehaviours(CallKind.FixedUpdate);
                     float dt = Time.FixedDeltaTime;
-                    for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(dt);
+                    for (int i = 0; i < _physicsSteps.Count; i++) _physicsSteps[i].PhysicsStep(dt);
                 }
                 finally
                 {
@@ -379,14 +394,14 @@ public sealed class World : IDisposable
 
             Routines.ResumeDue();
             DelayedCalls.RunDue();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterRoutines();
+            for (int i = 0; i < _afterRoutines.Count; i++) _afterRoutines[i].AfterRoutines();
 
             RunBehaviours(CallKind.LateUpdate);
 
             Scenes.ApplyPendingLoad();
             RunDueDestroys();
             Compact();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+            for (int i = 0; i < _endOfFrame.Count; i++) _endOfFrame[i].EndOfFrame();
         }
         finally
         {

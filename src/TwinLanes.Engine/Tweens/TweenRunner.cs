@@ -64,6 +64,8 @@ public sealed class TweenRunner : IWorldSystem
         }
     }
 
+    SystemCalls IWorldSystem.Calls => SystemCalls.AfterRoutines;
+
     void IWorldSystem.AfterRoutines() => Advance(World.Time.FrameDeltaTime, World.Time.UnscaledDeltaTime);
 
     /// <summary>
