@@ -37,6 +37,7 @@ public sealed class World : IDisposable
     private readonly List<(SceneObject Target, double DueTime)> _timedDestroys = new(32);
     private int _buildDepth;
     private int _nullObjectSlots;
+    private int _firstNullSlot;
     private bool _inFrame;
 
     public World(ulong seed = 1)
@@ -352,6 +353,7 @@ public sealed class World : IDisposable
     {
         if (obj.WorldSlot < 0) return;
         _objects[obj.WorldSlot] = null;
+        if (_nullObjectSlots == 0 || obj.WorldSlot < _firstNullSlot) _firstNullSlot = obj.WorldSlot;
         obj.WorldSlot = -1;
         _nullObjectSlots++;
     }
@@ -472,8 +474,9 @@ public sealed class World : IDisposable
         _lateUpdatesUnwatched.Compact();
         if (_nullObjectSlots > 0)
         {
-            int write = 0;
-            for (int read = 0; read < _objects.Count; read++)
+            // The objects before the first one destroyed stay where they are.
+            int write = _firstNullSlot;
+            for (int read = write; read < _objects.Count; read++)
             {
                 var o = _objects[read];
                 if (o is null) continue;
