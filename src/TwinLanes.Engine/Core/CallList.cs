@@ -40,8 +40,13 @@ internal sealed class CallList
         {
             var b = _items[read];
             if (b is null) continue;
-            b.CallSlots[_which] = write;
-            _items[write++] = b;
+            // Those before the first hole stay where they are and are not written again.
+            if (write != read)
+            {
+                b.CallSlots[_which] = write;
+                _items[write] = b;
+            }
+            write++;
         }
         _items.RemoveRange(write, _items.Count - write);
         _holes = 0;

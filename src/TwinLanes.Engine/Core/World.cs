@@ -464,7 +464,7 @@ public sealed class World : IDisposable
         _timedDestroys.RemoveRange(write, _timedDestroys.Count - write);
     }
 
-    private void Compact()
+    private void Compact(bool everyHole = false)
     {
         _fixedUpdates.Compact();
         _updates.Compact();
@@ -472,20 +472,24 @@ public sealed class World : IDisposable
         _fixedUpdatesUnwatched.Compact();
         _updatesUnwatched.Compact();
         _lateUpdatesUnwatched.Compact();
-        if (_nullObjectSlots > 0)
+        if (_nullObjectSlots == 0) return;
+        // The few objects put away mid-race (a broken obstacle's pieces) leave holes that every
+        // search passes over anyway, and closing them would move every later object of a big level.
+        // They are closed once they are a sixteenth of the list, when the list nears its capacity
+        // (so that no object made later grows it), and at every unload.
+        int count = _objects.Count;
+        if (!everyHole && _nullObjectSlots < count / 16 && _objects.Capacity - count >= count / 16) return;
+        // The objects before the first one destroyed stay where they are.
+        int write = _firstNullSlot;
+        for (int read = write; read < count; read++)
         {
-            // The objects before the first one destroyed stay where they are.
-            int write = _firstNullSlot;
-            for (int read = write; read < _objects.Count; read++)
-            {
-                var o = _objects[read];
-                if (o is null) continue;
-                o.WorldSlot = write;
-                _objects[write++] = o;
-            }
-            _objects.RemoveRange(write, _objects.Count - write);
-            _nullObjectSlots = 0;
+            var o = _objects[read];
+            if (o is null) continue;
+            o.WorldSlot = write;
+            _objects[write++] = o;
         }
+        _objects.RemoveRange(write, count - write);
+        _nullObjectSlots = 0;
     }
 
     /// <summary>Disables, then destroys, every object that does not survive scene loads.</summary>
@@ -506,7 +510,7 @@ public sealed class World : IDisposable
             if (o is null || o.Transform.Parent is not null || o.PersistentRoot) continue;
             o.DestroyTree();
         }
-        Compact();
+        Compact(everyHole: true);
     }
 
     // ---- calls ---------------------------------------------------------------------------------
