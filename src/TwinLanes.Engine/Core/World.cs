@@ -17,11 +17,6 @@ public sealed class World : IDisposable
     private readonly CallList _fixedUpdates = new(0);
     private readonly CallList _updates = new(1);
     private readonly CallList _lateUpdates = new(2);
-    // The same calls without the behaviours that only show: an unwatched frame runs over these and
-    // never looks at the crowd's figures at all. Each list keeps the order of enabling.
-    private readonly CallList _fixedUpdatesUnwatched = new(3);
-    private readonly CallList _updatesUnwatched = new(4);
-    private readonly CallList _lateUpdatesUnwatched = new(5);
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Component> _pendingWake = new(64);
     private readonly List<IWorldSystem> _systems = new();
@@ -293,22 +288,9 @@ public sealed class World : IDisposable
         if (component is not Behaviour b) return;
         var calls = FrameCallsOf.Get(b.GetType());
         b.Lacking |= FrameCallsOf.Lacking(b.GetType());
-        bool racing = !b.OnlyShows;
-        if ((calls & FrameCalls.FixedUpdate) != 0)
-        {
-            _fixedUpdates.Add(b);
-            if (racing) _fixedUpdatesUnwatched.Add(b);
-        }
-        if ((calls & FrameCalls.Update) != 0)
-        {
-            _updates.Add(b);
-            if (racing) _updatesUnwatched.Add(b);
-        }
-        if ((calls & FrameCalls.LateUpdate) != 0)
-        {
-            _lateUpdates.Add(b);
-            if (racing) _lateUpdatesUnwatched.Add(b);
-        }
+        if ((calls & FrameCalls.FixedUpdate) != 0) _fixedUpdates.Add(b);
+        if ((calls & FrameCalls.Update) != 0) _updates.Add(b);
+        if ((calls & FrameCalls.LateUpdate) != 0) _lateUpdates.Add(b);
         if (!b.Started && !b.PendingStart)
         {
             b.PendingStart = true;
@@ -321,21 +303,9 @@ public sealed class World : IDisposable
     {
         FrameCallsOf.Lacks(b.GetType(), call);
         b.Lacking |= call;
-        if (call == FrameCalls.FixedUpdate)
-        {
-            _fixedUpdates.Remove(b);
-            _fixedUpdatesUnwatched.Remove(b);
-        }
-        else if (call == FrameCalls.Update)
-        {
-            _updates.Remove(b);
-            _updatesUnwatched.Remove(b);
-        }
-        else if (call == FrameCalls.LateUpdate)
-        {
-            _lateUpdates.Remove(b);
-            _lateUpdatesUnwatched.Remove(b);
-        }
+        if (call == FrameCalls.FixedUpdate) _fixedUpdates.Remove(b);
+        else if (call == FrameCalls.Update) _updates.Remove(b);
+        else if (call == FrameCalls.LateUpdate) _lateUpdates.Remove(b);
     }
 
     internal void ComponentDisabled(Component component)
@@ -344,9 +314,6 @@ public sealed class World : IDisposable
         _fixedUpdates.Remove(b);
         _updates.Remove(b);
         _lateUpdates.Remove(b);
-        _fixedUpdatesUnwatched.Remove(b);
-        _updatesUnwatched.Remove(b);
-        _lateUpdatesUnwatched.Remove(b);
     }
 
     internal void ObjectDestroyed(SceneObject obj)
@@ -429,13 +396,12 @@ public sealed class World : IDisposable
 
     private void RunBehaviours(CallKind kind)
     {
-        bool watched = Watched;
-        var list = kind switch
+        var list = (kind switch
         {
-            CallKind.FixedUpdate => watched ? _fixedUpdates : _fixedUpdatesUnwatched,
-            CallKind.Update => watched ? _updates : _updatesUnwatched,
-            _ => watched ? _lateUpdates : _lateUpdatesUnwatched,
-        };
+            CallKind.FixedUpdate => _fixedUpdates,
+            CallKind.Update => _updates,
+            _ => _lateUpdates,
+        }).For(Watched);
         // Behaviours enabled during this pass are appended past the end and wait for the next pass.
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -469,9 +435,6 @@ public sealed class World : IDisposable
         _fixedUpdates.Compact();
         _updates.Compact();
         _lateUpdates.Compact();
-        _fixedUpdatesUnwatched.Compact();
-        _updatesUnwatched.Compact();
-        _lateUpdatesUnwatched.Compact();
         if (_nullObjectSlots == 0) return;
         // The few objects put away mid-race (a broken obstacle's pieces) leave holes that every
         // search passes over anyway, and closing them would move every later object of a big level.
