@@ -91,6 +91,8 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
         Mixer.Skip(frames);
     }
 
+    SystemCalls IWorldSystem.Calls => SystemCalls.EndOfFrame;
+
     void IWorldSystem.EndOfFrame() => _device.Pump(this, _world.Time.UnscaledTimeAsDouble - _deviceStart);
 
     public void Dispose()

@@ -11,8 +11,9 @@ namespace TwinLanes.Engine.Core;
 public abstract class Behaviour : Component
 {
     internal bool Started;
-    /// <summary>Places on the fixed-step, frame and late-frame call lists; -1 when not on one.</summary>
-    internal readonly int[] CallSlots = { -1, -1, -1 };
+    /// <summary>Places on the fixed-step, frame and late-frame call lists, then on the same lists
+    /// of an unwatched world; -1 when not on one.</summary>
+    internal readonly int[] CallSlots = NoCallSlots();
     internal bool PendingStart;
     internal Routine? FirstRoutine;
 
@@ -80,6 +81,13 @@ public abstract class Behaviour : Component
     private protected override void EngineDisable() => World.Routines.StopAllOf(this);
 
     private protected override void EngineDestroy() => World.DelayedCalls.Cancel(this, null);
+
+    private static int[] NoCallSlots()
+    {
+        var slots = new int[2 * CallList.Kinds];
+        Array.Fill(slots, -1);
+        return slots;
+    }
 
     internal void InvokeBehaviourCall(CallKind kind)
     {

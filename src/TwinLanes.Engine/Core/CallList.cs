@@ -1,49 +1,75 @@
 namespace TwinLanes.Engine.Core;
 
 /// <summary>
-/// The live behaviours that take one kind of per-frame call, in the order they were enabled.
-/// A removal empties the slot so that a pass running over the list is not disturbed; the holes
-/// are closed at the end of the frame.
+/// The live behaviours that take one kind of per-frame call, in the order they were enabled, and
+/// the same without those that only show: an unwatched frame runs over the second and never looks
+/// at the crowd's figures at all. A removal empties the slot so that a pass running over a list is
+/// not disturbed; the holes are closed at the end of the frame.
 /// </summary>
 internal sealed class CallList
 {
-    private readonly List<Behaviour?> _items = new(256);
+    /// <summary>How many kinds of per-frame call there are: a behaviour's slots on the unwatched
+    /// lists come after its slots on the watched ones.</summary>
+    public const int Kinds = 3;
+
+    private readonly List<Behaviour?> _all = new(256);
+    private readonly List<Behaviour?> _unwatched = new(256);
     private readonly int _which;
-    private int _holes;
+    private int _allHoles;
+    private int _unwatchedHoles;
 
     public CallList(int which) => _which = which;
 
-    public int Count => _items.Count;
-
-    public Behaviour? this[int index] => _items[index];
+    /// <summary>The behaviours to call in a frame watched or not; entries may be null (removed this frame).</summary>
+    public List<Behaviour?> For(bool watched) => watched ? _all : _unwatched;
 
     public void Add(Behaviour b)
     {
-        b.CallSlots[_which] = _items.Count;
-        _items.Add(b);
+        b.CallSlots[_which] = _all.Count;
+        _all.Add(b);
+        if (b.OnlyShows) return;
+        b.CallSlots[_which + Kinds] = _unwatched.Count;
+        _unwatched.Add(b);
     }
 
     public void Remove(Behaviour b)
     {
-        int slot = b.CallSlots[_which];
-        if (slot < 0) return;
-        _items[slot] = null;
-        b.CallSlots[_which] = -1;
-        _holes++;
+        Remove(b, _all, _which, ref _allHoles);
+        Remove(b, _unwatched, _which + Kinds, ref _unwatchedHoles);
     }
 
     public void Compact()
     {
-        if (_holes == 0) return;
+        Compact(_all, _which, ref _allHoles);
+        Compact(_unwatched, _which + Kinds, ref _unwatchedHoles);
+    }
+
+    private static void Remove(Behaviour b, List<Behaviour?> items, int which, ref int holes)
+    {
+        int slot = b.CallSlots[which];
+        if (slot < 0) return;
+        items[slot] = null;
+        b.CallSlots[which] = -1;
+        holes++;
+    }
+
+    private static void Compact(List<Behaviour?> items, int which, ref int holes)
+    {
+        if (holes == 0) return;
         int write = 0;
-        for (int read = 0; read < _items.Count; read++)
+        for (int read = 0; read < items.Count; read++)
         {
-            var b = _items[read];
+            var b = items[read];
             if (b is null) continue;
-            b.CallSlots[_which] = write;
-            _items[write++] = b;
+            // Those before the first hole stay where they are and are not written again.
+            if (write != read)
+            {
+                b.CallSlots[which] = write;
+                items[write] = b;
+            }
+            write++;
         }
-        _items.RemoveRange(write, _items.Count - write);
-        _holes = 0;
+        items.RemoveRange(write, items.Count - write);
+        holes = 0;
     }
 }

@@ -6,6 +6,11 @@ namespace TwinLanes.Engine.Core;
 /// </summary>
 public interface IWorldSystem
 {
+    /// <summary>The calls below that this system has: the frame loop makes no others, so that a
+    /// frame does not go through every system at every point for nothing. Read once, when the
+    /// system is added; left as it is, the system gets every call.</summary>
+    SystemCalls Calls => SystemCalls.All;
+
     /// <summary>Right after input is read, before the physics steps.</summary>
     void AfterInput() { }
 

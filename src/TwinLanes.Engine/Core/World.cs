@@ -22,6 +22,11 @@ public sealed class World : IDisposable
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Component> _pendingWake = new(64);
     private readonly List<IWorldSystem> _systems = new();
+    // The systems that have each call, in the order they were added.
+    private readonly List<IWorldSystem> _afterInput = new();
+    private readonly List<IWorldSystem> _physicsSteps = new();
+    private readonly List<IWorldSystem> _afterRoutines = new();
+    private readonly List<IWorldSystem> _endOfFrame = new();
     // The system found for each kind asked for, by the kind's number. Systems are only ever added, at
     // the end, so the first one of a kind stays the first one found.
     private IWorldSystem?[] _systemsFound = new IWorldSystem?[16];
@@ -29,6 +34,7 @@ public sealed class World : IDisposable
     private readonly List<(SceneObject Target, double DueTime)> _timedDestroys = new(32);
     private int _buildDepth;
     private int _nullObjectSlots;
+    private int _firstNullSlot;
     private bool _inFrame;
 
     public World(ulong seed = 1)
@@ -204,7 +210,17 @@ public sealed class World : IDisposable
     {
         ArgumentNullException.ThrowIfNull(system);
         if (_systems.Contains(system)) return;
+        Register(system);
+    }
+
+    private void Register(IWorldSystem system)
+    {
         _systems.Add(system);
+        var calls = system.Calls;
+        if ((calls & SystemCalls.AfterInput) != 0) _afterInput.Add(system);
+        if ((calls & SystemCalls.PhysicsStep) != 0) _physicsSteps.Add(system);
+        if ((calls & SystemCalls.AfterRoutines) != 0) _afterRoutines.Add(system);
+        if ((calls & SystemCalls.EndOfFrame) != 0) _endOfFrame.Add(system);
     }
 
     public T? GetSystem<T>() where T : class, IWorldSystem
@@ -227,7 +243,7 @@ public sealed class World : IDisposable
         var existing = GetSystem<T>();
         if (existing is not null) return existing;
         var made = create(this);
-        _systems.Add(made);
+        Register(made);
         return made;
     }
 
@@ -252,8 +268,12 @@ public sealed class World : IDisposable
         _pendingWake.Clear();
     }
 
+    /// <summary>How many components have ever been added: a search that found nothing stays true until this moves.</summary>
+    internal long ComponentsAdded { get; private set; }
+
     internal void ComponentAdded(Component component)
     {
+        ComponentsAdded++;
         if (_buildDepth > 0)
         {
             component.WakeDeferred = true;
@@ -302,6 +322,7 @@ public sealed class World : IDisposable
     {
         if (obj.WorldSlot < 0) return;
         _objects[obj.WorldSlot] = null;
+        if (_nullObjectSlots == 0 || obj.WorldSlot < _firstNullSlot) _firstNullSlot = obj.WorldSlot;
         obj.WorldSlot = -1;
         _nullObjectSlots++;
     }
@@ -320,7 +341,7 @@ public sealed class World : IDisposable
             Time.BeginFrame(unscaledDeltaSeconds);
 
             Input.BeginFrame();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterInput();
+            for (int i = 0; i < _afterInput.Count; i++) _afterInput[i].AfterInput();
 
             while (Time.TryTakeFixedStep())
             {
@@ -331,7 +352,7 @@ public sealed class World : IDisposable
                 {
                     RunBehaviours(CallKind.FixedUpdate);
                     float dt = Time.FixedDeltaTime;
-                    for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(dt);
+                    for (int i = 0; i < _physicsSteps.Count; i++) _physicsSteps[i].PhysicsStep(dt);
                 }
                 finally
                 {
@@ -344,14 +365,14 @@ public sealed class World : IDisposable
 
             Routines.ResumeDue();
             DelayedCalls.RunDue();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterRoutines();
+            for (int i = 0; i < _afterRoutines.Count; i++) _afterRoutines[i].AfterRoutines();
 
             RunBehaviours(CallKind.LateUpdate);
 
             Scenes.ApplyPendingLoad();
             RunDueDestroys();
             Compact();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+            for (int i = 0; i < _endOfFrame.Count; i++) _endOfFrame[i].EndOfFrame();
         }
         finally
         {
@@ -370,27 +391,26 @@ public sealed class World : IDisposable
             b.PendingStart = false;
             if (b.Started || !b.IsActiveAndEnabled) continue; // queued again when it is next enabled
             b.Started = true;
-            Call(b, CallKind.Start);
+            CallFrame(b, CallKind.Start);
         }
         _pendingStart.Clear();
     }
 
     private void RunBehaviours(CallKind kind)
     {
-        var list = kind switch
+        var list = (kind switch
         {
             CallKind.FixedUpdate => _fixedUpdates,
             CallKind.Update => _updates,
             _ => _lateUpdates,
-        };
+        }).For(Watched);
         // Behaviours enabled during this pass are appended past the end and wait for the next pass.
         int count = list.Count;
-        bool unwatched = !Watched;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b is null || !b.Started || !b.IsActiveAndEnabled || (unwatched && b.OnlyShows)) continue;
-            Call(b, kind);
+            if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
+            CallFrame(b, kind);
         }
     }
 
@@ -412,24 +432,29 @@ public sealed class World : IDisposable
         _timedDestroys.RemoveRange(write, _timedDestroys.Count - write);
     }
 
-    private void Compact()
+    private void Compact(bool everyHole = false)
     {
         _fixedUpdates.Compact();
         _updates.Compact();
         _lateUpdates.Compact();
-        if (_nullObjectSlots > 0)
+        if (_nullObjectSlots == 0) return;
+        // The few objects put away mid-race (a broken obstacle's pieces) leave holes that every
+        // search passes over anyway, and closing them would move every later object of a big level.
+        // They are closed once they are a sixteenth of the list, when the list nears its capacity
+        // (so that no object made later grows it), and at every unload.
+        int count = _objects.Count;
+        if (!everyHole && _nullObjectSlots < count / 16 && _objects.Capacity - count >= count / 16) return;
+        // The objects before the first one destroyed stay where they are.
+        int write = _firstNullSlot;
+        for (int read = write; read < count; read++)
         {
-            int write = 0;
-            for (int read = 0; read < _objects.Count; read++)
-            {
-                var o = _objects[read];
-                if (o is null) continue;
-                o.WorldSlot = write;
-                _objects[write++] = o;
-            }
-            _objects.RemoveRange(write, _objects.Count - write);
-            _nullObjectSlots = 0;
+            var o = _objects[read];
+            if (o is null) continue;
+            o.WorldSlot = write;
+            _objects[write++] = o;
         }
+        _objects.RemoveRange(write, count - write);
+        _nullObjectSlots = 0;
     }
 
     /// <summary>Disables, then destroys, every object that does not survive scene loads.</summary>
@@ -450,7 +475,7 @@ public sealed class World : IDisposable
             if (o is null || o.Transform.Parent is not null || o.PersistentRoot) continue;
             o.DestroyTree();
         }
-        Compact();
+        Compact(everyHole: true);
     }
 
     // ---- calls ---------------------------------------------------------------------------------
@@ -464,6 +489,19 @@ public sealed class World : IDisposable
         catch (Exception e) when (!RethrowCallbackExceptions)
         {
             Log.Error($"{kind} of {component.GetType().Name} on '{component.Name}' failed: {e}");
+        }
+    }
+
+    // A frame call of a behaviour taken from a call list: already known to be one, so no cast on the way.
+    private void CallFrame(Behaviour behaviour, CallKind kind)
+    {
+        try
+        {
+            behaviour.InvokeBehaviourCall(kind);
+        }
+        catch (Exception e) when (!RethrowCallbackExceptions)
+        {
+            Log.Error($"{kind} of {behaviour.GetType().Name} on '{behaviour.Name}' failed: {e}");
         }
     }
 

@@ -9,6 +9,9 @@ namespace TwinLanes.Engine.Hosting;
 /// </summary>
 public sealed class FrameTimings : IWorldSystem
 {
+    // Looked up by the ones that use it; the frame loop has nothing for it to do.
+    SystemCalls IWorldSystem.Calls => SystemCalls.None;
+
     public FrameStats Stats { get; } = new();
 
     public static FrameTimings Of(World world) => world.GetOrAddSystem(static _ => new FrameTimings());

@@ -18,6 +18,9 @@ public sealed class WindowControl : IWorldSystem
 
     private bool _minimizeRequested;
 
+    // Looked up by the ones that use it; the frame loop has nothing for it to do.
+    SystemCalls IWorldSystem.Calls => SystemCalls.None;
+
     public static WindowControl Of(World world) => world.GetOrAddSystem(static _ => new WindowControl());
 
     /// <summary>True while a window host is running this world.</summary>

@@ -238,6 +238,8 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
 
     // ---- the step ------------------------------------------------------------------------------
 
+    SystemCalls IWorldSystem.Calls => SystemCalls.PhysicsStep;
+
     void IWorldSystem.PhysicsStep(float dt) => Step(dt);
 
     /// <summary>One physics step of <paramref name="dt"/> seconds and its trigger and contact calls. The

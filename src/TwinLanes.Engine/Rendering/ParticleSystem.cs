@@ -42,6 +42,8 @@ public sealed class ParticleSystem : IWorldSystem
     /// <summary>False while nobody watches the world: emitters then make nothing.</summary>
     internal bool Shown => World.Watched;
 
+    SystemCalls IWorldSystem.Calls => SystemCalls.EndOfFrame;
+
     public void EndOfFrame()
     {
         if (!Shown) return;

@@ -21,6 +21,9 @@ public sealed class RenderSystem : IWorldSystem
     private readonly List<Light> _lights = new(1);
     private readonly List<(IOverlayDrawer Drawer, int Order)> _overlays = new(4);
 
+    // Looked up by the ones that use it; the frame loop has nothing for it to do.
+    SystemCalls IWorldSystem.Calls => SystemCalls.None;
+
     public RenderSystem(World world) => World = world;
 
     public World World { get; }

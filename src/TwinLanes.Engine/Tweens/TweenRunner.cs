@@ -64,6 +64,8 @@ public sealed class TweenRunner : IWorldSystem
         }
     }
 
+    SystemCalls IWorldSystem.Calls => SystemCalls.AfterRoutines;
+
     void IWorldSystem.AfterRoutines() => Advance(World.Time.FrameDeltaTime, World.Time.UnscaledDeltaTime);
 
     /// <summary>
@@ -226,7 +228,9 @@ public sealed class TweenRunner : IWorldSystem
             }
             else
             {
-                _tweens[write++] = core;
+                // Most frames nothing ends: then no tween is written back where it already is.
+                if (write != read) _tweens[write] = core;
+                write++;
             }
         }
         if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);

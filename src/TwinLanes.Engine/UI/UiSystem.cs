@@ -142,6 +142,8 @@ public sealed partial class UiSystem : IWorldSystem, IOverlayDrawer
         return HoldsInput(s);
     }
 
+    SystemCalls IWorldSystem.Calls => SystemCalls.AfterInput;
+
     public void AfterInput()
     {
         LayoutNow();

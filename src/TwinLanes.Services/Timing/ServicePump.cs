@@ -59,6 +59,8 @@ public sealed class ServicePump : IWorldSystem
         _tickers.Add(tick);
     }
 
+    SystemCalls IWorldSystem.Calls => SystemCalls.AfterRoutines;
+
     public void AfterRoutines()
     {
         if (_delivering) return;

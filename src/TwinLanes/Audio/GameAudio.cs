@@ -133,6 +133,8 @@ public sealed class GameAudio : IWorldSystem
         if (Bank is { } bank) Mixer.Music.Play(bank.CalmMusic, MusicCrossfadeSeconds, MusicLevel);
     }
 
+    SystemCalls IWorldSystem.Calls => SystemCalls.AfterRoutines;
+
     void IWorldSystem.AfterRoutines()
     {
         if ((_racingPending || _calmPending) && Bank is not null)

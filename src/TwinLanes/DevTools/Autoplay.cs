@@ -32,13 +32,13 @@ public sealed class Autoplay : Behaviour
     private bool _levelStarted;
 
     // A scene holds one of each; scanning every object for them in every frame cost more than the race.
-    private TapToStart? _tap;
-    private VehicleController? _player;
-    private ControlPanel? _panel;
-    private PerfectManager? _meter;
-    private Lumo_UI_WinPanel? _winPanel;
-    private Lumo_UI_LosePanel? _losePanel;
-    private RequestStoreReview? _review;
+    private ComponentSearch<TapToStart> _tap;
+    private ComponentSearch<VehicleController> _player;
+    private ComponentSearch<ControlPanel> _panel;
+    private ComponentSearch<PerfectManager> _meter;
+    private ComponentSearch<Lumo_UI_WinPanel> _winPanel;
+    private ComponentSearch<Lumo_UI_LosePanel> _losePanel;
+    private ComponentSearch<RequestStoreReview> _review;
     private Button? _accept;
     private Button? _cancelReview;
 
@@ -167,11 +167,12 @@ public sealed class Autoplay : Behaviour
     /// until its object is destroyed with its scene, and counts only while it is active and enabled.
     /// </summary>
     // Kept once found, live or not: a panel that is hidden most of the race would otherwise be
-    // looked for through the whole scene every frame. The scenes hold one of each.
-    private T? Live<T>(ref T? cached) where T : Behaviour
+    // looked for through the whole scene every frame, and so would one the scene does not have.
+    // The scenes hold one of each.
+    private T? Live<T>(ref ComponentSearch<T> search) where T : Behaviour
     {
-        if (cached is null || cached.SceneObject.IsDestroyed) cached = World.FindFirstIncludingInactive<T>();
-        return cached is { IsActiveAndEnabled: true } ? cached : null;
+        var found = search.First(World);
+        return found is { IsActiveAndEnabled: true } ? found : null;
     }
 
     /// <summary>On a platform with a perfect zone still ahead, the change waits until the vehicle is inside it.</summary>

@@ -48,10 +48,14 @@ public abstract class VehicleSystemState : State
         if (vehicleObject is null) return;
         var meshes = vehicleObject.wheelMeshs;
         var colliders = vehicleObject.wheelColliders;
+        // The wheel models only show where the wheels hang and how far they have rolled, and their
+        // pose is made afresh from the colliders each step: with nobody watching they stay put.
+        bool watched = control.World.Watched;
         for (int i = 0; i < meshes.Count; i++)
         {
             var wheel = colliders[i];
             wheel.AttachedRigidbody?.WakeUp();
+            if (!watched) continue;
             wheel.GetWorldPose(out pos, out rot);
             meshes[i].SetPositionAndRotation(pos, rot);
         }

@@ -52,6 +52,57 @@ public class FrameCallTests
         Assert.True(new Engine.Hosting.HeadlessHost(new World(), watched: true).World.Watched);
     }
 
+    /// <summary>Writes every call it gets, with its name, into one shared log.</summary>
+    private sealed class Named : Behaviour
+    {
+        public List<string> Shared = null!;
+        public string Tag = "";
+
+        protected override void FixedUpdate() => Shared.Add(Tag + ".fixed");
+
+        protected override void Update() => Shared.Add(Tag + ".update");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Watched_or_not_the_behaviours_that_race_get_the_same_calls_in_the_same_order(bool watched)
+    {
+        // An unwatched world runs over its own lists: a disable, a destroy, a behaviour enabled
+        // again and one that lacks a call must leave them just as they leave the watched ones.
+        var host = TestWorld.Create();
+        host.World.Watched = watched;
+        var log = new List<string>();
+        Named Make(string tag)
+        {
+            var n = host.World.CreateObject(tag).AddComponent<Named>();
+            n.Shared = log;
+            n.Tag = tag;
+            return n;
+        }
+        var a = Make("a");
+        var show = host.World.CreateObject("show").AddComponent<Show>();
+        var b = Make("b");
+        var c = Make("c");
+        var quiet = host.World.CreateObject("q").AddComponent<Quiet>();
+        host.RunFrame();
+        a.Enabled = false;
+        a.Enabled = true; // to the end of the lists
+        host.World.DestroyImmediate(b.SceneObject);
+        host.RunFrame();
+        log.Clear();
+        host.RunFrames(4);
+
+        foreach (var kind in new[] { ".update", ".fixed" })
+        {
+            var calls = log.Where(e => e.EndsWith(kind)).ToList();
+            Assert.NotEmpty(calls);
+            for (int i = 0; i < calls.Count; i++) Assert.Equal((i % 2 == 0 ? "c" : "a") + kind, calls[i]);
+        }
+        Assert.Equal(watched, show.Log.Count > 0);
+        Assert.Equal(1, quiet.Starts);
+    }
+
     [Fact]
     public void Behaviours_get_the_calls_they_or_their_base_classes_override_in_enable_order()
     {

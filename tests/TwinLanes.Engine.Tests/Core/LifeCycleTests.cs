@@ -135,6 +135,44 @@ public class LifeCycleTests
         Assert.True(obj.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(300)] // a big level: a few holes are left open until they are many
+    public void Objects_destroyed_anywhere_leave_the_rest_in_creation_order_and_each_one_still_destroyable(int before)
+    {
+        var host = TestWorld.Create(physicsSteps: false);
+        var w = host.World;
+        for (int i = 0; i < before; i++) w.CreateObject("filler");
+        var objects = Enumerable.Range(0, 7).Select(i => w.CreateObject("o" + i)).ToList();
+        List<SceneObject> Ours()
+        {
+            var all = new List<SceneObject>();
+            w.GetObjects(all);
+            return all.Where(o => o.Name != "filler").ToList();
+        }
+        // A later one first, then an earlier one: the frame's compaction starts at the earliest.
+        w.DestroyImmediate(objects[4]);
+        w.DestroyImmediate(objects[1]);
+        host.RunFrame();
+        Assert.Equal(before + 5, w.ObjectCount);
+        w.CreateObject("o7");
+        w.Destroy(objects[5]);
+        host.RunFrame();
+
+        var left = Ours();
+        Assert.Equal(new[] { "o0", "o2", "o3", "o6", "o7" }, left.Select(o => o.Name));
+        Assert.Same(left[3], w.FindObject("o6"));
+        // Every object knows its place, moved or not: each destroy takes that object and no other.
+        foreach (var o in left.ToArray())
+        {
+            w.DestroyImmediate(o);
+            host.RunFrame();
+            left.Remove(o);
+            Assert.Equal(left, Ours());
+            Assert.Equal(before + left.Count, w.ObjectCount);
+        }
+    }
+
     [Fact]
     public void Destroy_immediate_tears_down_before_returning()
     {

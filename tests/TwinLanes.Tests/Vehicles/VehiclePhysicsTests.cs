@@ -133,19 +133,23 @@ public sealed class VehiclePhysicsTests
         foreach (var wheel in player.currentVehicle.wheelColliders) Assert.Equal(torque, wheel.BrakeTorque);
     }
 
-    [Fact]
-    public void Wheel_models_follow_their_colliders_but_the_boat_poses_and_brakes_none()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Wheel_models_follow_their_colliders_while_watched_but_the_boat_poses_and_brakes_none(bool watched)
     {
         var (rig, player, _) = OnRoad(10f);
         using var _rig = rig;
+        rig.World.Watched = watched;
         var suv = player.currentVehicle!;
         rig.Run(1);
         for (int i = 0; i < suv.wheelMeshs.Count; i++)
         {
             suv.wheelColliders[i].GetWorldPose(out var pose, out _);
-            // Authored at the wheel's origin, almost a unit away from where its collider hangs.
+            // Authored at the wheel's origin, almost a unit away from where its collider hangs:
+            // there it stays while nobody watches, since only the model shows it.
             float off = Vector3.Distance(pose, suv.wheelMeshs[i].Position);
-            Assert.True(off < 0.15f, $"wheel {i} is {off} off its collider");
+            Assert.True(watched ? off < 0.15f : off > 0.5f, $"wheel {i} is {off} off its collider");
         }
 
         EventManager.VehicleChange.Raise(VehicleType.SpeedBoat);

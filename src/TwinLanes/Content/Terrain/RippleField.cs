@@ -57,6 +57,8 @@ public sealed class RippleField : IWorldSystem
         _unsorted = true;
     }
 
+    SystemCalls IWorldSystem.Calls => SystemCalls.AfterRoutines;
+
     void IWorldSystem.AfterRoutines()
     {
         if (_ripples.Count == 0 || !_world.Watched) return;
