@@ -17,6 +17,15 @@ public abstract class Behaviour : Component
     internal bool PendingStart;
     internal Routine? FirstRoutine;
 
+    /// <summary>What this behaviour's type is known to lack, found once when it is made.</summary>
+    internal readonly FrameCallsOf CallsOfType;
+
+    protected Behaviour()
+    {
+        CallsOfType = FrameCallsOf.For(GetType());
+        AsBehaviour = this;
+    }
+
     /// <summary>
     /// Set by a behaviour whose frame calls only move what is seen or heard (a figure's pose, a
     /// stand put away far from the camera): while nobody watches the world they are not called.

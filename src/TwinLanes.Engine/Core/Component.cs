@@ -8,6 +8,10 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    /// <summary>This component when it is a behaviour, else null: the enable paths and the trigger
+    /// calls ask it of every component, and a null check costs less than a type check.</summary>
+    internal Behaviour? AsBehaviour;
+
     public SceneObject SceneObject { get; private set; } = null!;
 
     public Transform Transform => SceneObject.Transform;

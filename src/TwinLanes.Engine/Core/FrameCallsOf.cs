@@ -9,16 +9,26 @@ namespace TwinLanes.Engine.Core;
 /// overrides, which a trimmed build could not answer; the price is one empty call of each kind per
 /// type. An override must therefore never call the base frame call (a test keeps it so).
 /// </summary>
-internal static class FrameCallsOf
+/// <remarks>Each behaviour holds its type's entry from its making on, so switching it on and off
+/// (every part of a vehicle's model at each change of kind) looks nothing up.</remarks>
+internal sealed class FrameCallsOf
 {
-    private static readonly ConcurrentDictionary<Type, FrameCalls> Missing = new();
+    private static readonly ConcurrentDictionary<Type, FrameCallsOf> Types = new();
+    private static readonly Func<Type, FrameCallsOf> Make = static _ => new FrameCallsOf();
 
-    /// <summary>The frame calls a behaviour of <paramref name="type"/> may have.</summary>
-    public static FrameCalls Get(Type type) => FrameCalls.All & ~Missing.GetValueOrDefault(type);
+    // Shared by the worlds of every thread: only ever grows, one bit at a time.
+    private int _missing;
 
-    /// <summary>The calls a behaviour of <paramref name="type"/> is known to lack.</summary>
-    public static FrameCalls Lacking(Type type) => Missing.GetValueOrDefault(type);
+    private FrameCallsOf()
+    {
+    }
 
-    /// <summary>The base call <paramref name="call"/> ran for a behaviour of <paramref name="type"/>.</summary>
-    public static void Lacks(Type type, FrameCalls call) => Missing.AddOrUpdate(type, call, (_, known) => known | call);
+    /// <summary>The entry of <paramref name="type"/>, the same for every behaviour of it.</summary>
+    public static FrameCallsOf For(Type type) => Types.GetOrAdd(type, Make);
+
+    /// <summary>The calls a behaviour of this type is known to lack.</summary>
+    public FrameCalls Missing => (FrameCalls)Volatile.Read(ref _missing);
+
+    /// <summary>The base call <paramref name="call"/> ran for a behaviour of this type.</summary>
+    public void Lacks(FrameCalls call) => Interlocked.Or(ref _missing, (int)call);
 }

@@ -187,7 +187,7 @@ public sealed class SceneObject
         bool anyHas = false;
         for (int i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is not Behaviour b || (b.Lacking & needed) != 0) continue;
+            if (_components[i].AsBehaviour is not { } b || (b.Lacking & needed) != 0) continue;
             anyHas = true;
             if (b.IsActiveAndEnabled) World.CallTrigger(b, call, other);
         }
@@ -201,7 +201,7 @@ public sealed class SceneObject
         bool anyHas = false;
         for (int i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is not Behaviour b || (b.Lacking & FrameCalls.CollisionStay) != 0) continue;
+            if (_components[i].AsBehaviour is not { } b || (b.Lacking & FrameCalls.CollisionStay) != 0) continue;
             anyHas = true;
             if (b.IsActiveAndEnabled) World.CallCollision(b, collision);
         }

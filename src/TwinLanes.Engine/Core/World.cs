@@ -287,9 +287,10 @@ public sealed class World : IDisposable
 
     internal void ComponentEnabled(Component component)
     {
-        if (component is not Behaviour b) return;
-        var calls = FrameCallsOf.Get(b.GetType());
-        b.Lacking |= FrameCallsOf.Lacking(b.GetType());
+        if (component.AsBehaviour is not { } b) return;
+        var missing = b.CallsOfType.Missing;
+        var calls = FrameCalls.All & ~missing;
+        b.Lacking |= missing;
         if ((calls & FrameCalls.FixedUpdate) != 0) _fixedUpdates.Add(b);
         if ((calls & FrameCalls.Update) != 0) _updates.Add(b);
         if ((calls & FrameCalls.LateUpdate) != 0) _lateUpdates.Add(b);
@@ -303,7 +304,7 @@ public sealed class World : IDisposable
     /// <summary>A behaviour's base call ran: neither it nor any other of its type has that call.</summary>
     internal void LacksCall(Behaviour b, FrameCalls call)
     {
-        FrameCallsOf.Lacks(b.GetType(), call);
+        b.CallsOfType.Lacks(call);
         b.Lacking |= call;
         if (call == FrameCalls.FixedUpdate) _fixedUpdates.Remove(b);
         else if (call == FrameCalls.Update) _updates.Remove(b);
@@ -312,7 +313,7 @@ public sealed class World : IDisposable
 
     internal void ComponentDisabled(Component component)
     {
-        if (component is not Behaviour b) return;
+        if (component.AsBehaviour is not { } b) return;
         _fixedUpdates.Remove(b);
         _updates.Remove(b);
         _lateUpdates.Remove(b);

@@ -120,4 +120,24 @@ public class FrameCallTests
         host.RunFrame();
         Assert.Equal(6, b.Log.Count);
     }
+
+    [Fact]
+    public void What_a_type_is_found_to_lack_holds_for_its_behaviours_made_later_but_not_for_a_type_derived_from_it()
+    {
+        var host = TestWorld.Create(physicsSteps: false);
+        var first = host.World.CreateObject("first").AddComponent<Ticker>();
+        host.RunFrame();
+        Assert.NotEqual(FrameCalls.None, first.Lacking & FrameCalls.LateUpdate);
+
+        // Switched on after the type learnt it, before any frame of its own.
+        var later = host.World.CreateObject("later").AddComponent<Ticker>();
+        Assert.NotEqual(FrameCalls.None, later.Lacking & FrameCalls.LateUpdate);
+        Assert.Equal(FrameCalls.None, later.Lacking & FrameCalls.Update);
+
+        var derived = host.World.CreateObject("derived").AddComponent<LateTicker>();
+        Assert.Equal(FrameCalls.None, derived.Lacking & FrameCalls.LateUpdate);
+        host.RunFrame();
+        Assert.Equal(new[] { "update" }, later.Log);
+        Assert.Equal(new[] { "update", "late" }, derived.Log);
+    }
 }
