@@ -10,7 +10,7 @@ public abstract class Component
 
     /// <summary>This component when it is a behaviour, else null: the enable paths and the trigger
     /// calls ask it of every component, and a null check costs less than a type check.</summary>
-    internal Behaviour? AsBehaviour;
+    internal Behaviour? AsBehaviour { get; private protected set; }
 
     public SceneObject SceneObject { get; private set; } = null!;
 
