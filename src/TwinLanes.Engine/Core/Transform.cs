@@ -333,6 +333,7 @@ public sealed class Transform
     /// <summary>The first child after <paramref name="after"/> (-1 for the first of all) that is
     /// switched on itself or lies past the masked ones; -1 when there is none. Read again at each
     /// step, like an index loop over the children, so that a child added or taken out on the way counts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int NextActiveSelfChild(int after)
     {
         int next = after + 1;
