@@ -152,7 +152,8 @@ internal sealed class TriggerTracker
         {
             int t = (int)(pair >> 32);
             ref readonly JBoundingBox box = ref bounds[t];
-            Collider trigger = triggers[t];
+            // A pair is only ever made with a live trigger's place.
+            Collider trigger = triggers[t]!;
             ref readonly Candidate candidate = ref shapes[(int)pair];
             ColliderShape shape = candidate.Shape;
             Collider other = shape.Owner;
