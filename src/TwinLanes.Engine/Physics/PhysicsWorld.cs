@@ -210,9 +210,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         if (hitTriggers)
         {
             var triggers = _registry.Triggers;
-            for (int i = 0; i < triggers.Slots; i++)
+            for (int i = 0; i < triggers.Count; i++)
             {
-                if (triggers[i] is not { } t) continue;
+                Collider t = triggers[i];
                 if ((layerMask & (1 << t.SceneObject.Layer)) == 0) continue;
                 if (ignoredBody is not null && t.AttachedRigidbody == ignoredBody) continue;
                 if (!NarrowPhase.RayCast(t.Support, t.TriggerOrientation, t.TriggerPosition, o, d, out float l, out JVector n)) continue;

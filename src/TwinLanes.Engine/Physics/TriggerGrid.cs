@@ -109,6 +109,6 @@ internal sealed class TriggerGrid
         for (int t = 0; t < bounds.Length; t++)
             if (triggers.IsFree(t)) _slices.Count(bounds[t].Min.Z, bounds[t].Max.Z);
         for (int t = 0; t < bounds.Length; t++)
-            if (triggers.IsFree(t)) _slices.Place(bounds[t].Min.Z, bounds[t].Max.Z, new Entry { Trigger = triggers[t]!, Box = bounds[t] });
+            if (triggers.IsFree(t)) _slices.Place(bounds[t].Min.Z, bounds[t].Max.Z, new Entry { Trigger = triggers[t], Box = bounds[t] });
     }
 }

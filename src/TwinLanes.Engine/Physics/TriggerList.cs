@@ -9,24 +9,15 @@ namespace TwinLanes.Engine.Physics;
 /// block is several times cheaper than visiting every collider. A trigger's box here is refreshed
 /// whenever the trigger is placed. It also keeps the triggers that move with a body, and the ones
 /// that came or were placed anew since <see cref="ClearChanged"/>, for <see cref="TriggerGrid"/>.
-/// A trigger that goes leaves its place empty (a tuft of grass shrinking under a tween goes and comes
-/// back every step): the places are closed up, in order, only once many are empty.
 /// </summary>
 internal sealed class TriggerList
 {
-    private Collider?[] _items = new Collider?[128];
+    private Collider[] _items = new Collider[128];
     private JBoundingBox[] _bounds = new JBoundingBox[128];
     // Whether a trigger has no body.
     private bool[] _free = new bool[128];
 
-    // Empty places closed up at once when this many have gathered.
-    private const int MaxHoles = 64;
-
-    private int _holes;
-
-    /// <summary>The places in use: the live triggers and the empty places left between them by those
-    /// that went (an empty place holds no trigger and is not free).</summary>
-    public int Slots { get; private set; }
+    public int Count { get; private set; }
 
     /// <summary>Counts every change of the triggers: one came, went, or was placed somewhere else.</summary>
     public int Epoch { get; private set; }
@@ -34,11 +25,10 @@ internal sealed class TriggerList
     /// <summary>A trigger was placed where it was not before.</summary>
     public void Moved() => Epoch++;
 
-    /// <summary>The trigger at a place; null at an empty one.</summary>
-    public Collider? this[int index] => _items[index];
+    public Collider this[int index] => _items[index];
 
     /// <summary>The triggers' world boxes, by index.</summary>
-    public ReadOnlySpan<JBoundingBox> Bounds => _bounds.AsSpan(0, Slots);
+    public ReadOnlySpan<JBoundingBox> Bounds => _bounds.AsSpan(0, Count);
 
     /// <summary>Triggers that belong to a body (and move with it).</summary>
     public List<Collider> OnBodies { get; } = new(16);
@@ -56,32 +46,31 @@ internal sealed class TriggerList
     public int IndexOf(Collider trigger)
     {
         int at = trigger.TriggerSlot;
-        return (uint)at < (uint)Slots && _items[at] == trigger ? at : -1;
+        return (uint)at < (uint)Count && _items[at] == trigger ? at : -1;
     }
 
     /// <summary>Adds a trigger that has just been attached (to a body or to none).</summary>
     public void Add(Collider trigger)
     {
-        if (_holes >= MaxHoles || (Slots == _items.Length && _holes > 0)) CloseHoles();
-        if (Slots == _items.Length)
+        if (Count == _items.Length)
         {
-            Array.Resize(ref _items, Slots * 2);
-            Array.Resize(ref _bounds, Slots * 2);
-            Array.Resize(ref _free, Slots * 2);
+            Array.Resize(ref _items, Count * 2);
+            Array.Resize(ref _bounds, Count * 2);
+            Array.Resize(ref _free, Count * 2);
         }
         Epoch++;
-        trigger.TriggerSlot = Slots;
-        _items[Slots] = trigger;
-        _bounds[Slots] = trigger.TriggerBounds;
+        trigger.TriggerSlot = Count;
+        _items[Count] = trigger;
+        _bounds[Count] = trigger.TriggerBounds;
         bool free = trigger.AttachedRigidbody is null;
-        _free[Slots] = free;
-        Slots++;
+        _free[Count] = free;
+        Count++;
         // One on a body is looked at in every step anyway; only a free one waits for the slices.
         if (free) MarkChanged(trigger);
         else OnBodies.Add(trigger);
     }
 
-    /// <summary>Removes the trigger, leaving its place empty; the others keep their order.</summary>
+    /// <summary>Removes the trigger; those after it move up one place, keeping their order.</summary>
     public void Remove(Collider trigger)
     {
         int at = IndexOf(trigger);
@@ -90,38 +79,16 @@ internal sealed class TriggerList
         if (_free[at]) RemovedSinceClear++;
         else OnBodies.Remove(trigger);
         Epoch++;
-        _items[at] = null;
-        _bounds[at] = default;
-        _free[at] = false;
+        Count--;
+        for (int i = at; i < Count; i++)
+        {
+            _items[i] = _items[i + 1];
+            _bounds[i] = _bounds[i + 1];
+            _free[i] = _free[i + 1];
+            _items[i].TriggerSlot = i;
+        }
+        _items[Count] = null!;
         trigger.TriggerSlot = -1;
-        _holes++;
-        while (Slots > 0 && _items[Slots - 1] is null)
-        {
-            Slots--;
-            _holes--;
-        }
-    }
-
-    /// <summary>Moves the triggers up over the empty places, keeping their order.</summary>
-    private void CloseHoles()
-    {
-        int write = 0;
-        for (int read = 0; read < Slots; read++)
-        {
-            Collider? trigger = _items[read];
-            if (trigger is null) continue;
-            if (write != read)
-            {
-                _items[write] = trigger;
-                _bounds[write] = _bounds[read];
-                _free[write] = _free[read];
-                trigger.TriggerSlot = write;
-            }
-            write++;
-        }
-        Array.Clear(_items, write, Slots - write);
-        Slots = write;
-        _holes = 0;
     }
 
     /// <summary>Copies the trigger's box after it was placed anew.</summary>

@@ -162,8 +162,7 @@ internal sealed class TriggerTracker
         {
             int t = (int)(pair >> 32);
             ref readonly JBoundingBox box = ref bounds[t];
-            // A pair is only ever made with a live trigger's place.
-            Collider trigger = triggers[t]!;
+            Collider trigger = triggers[t];
             int s = (int)pair;
             ColliderShape shape = _shapes.Shape(s);
             Collider other = shape.Owner;

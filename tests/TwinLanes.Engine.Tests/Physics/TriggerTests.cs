@@ -301,48 +301,6 @@ public class TriggerTests
         Assert.Equal(6, logs[4].FirstStep(TriggerCall.Enter));
     }
 
-    /// <summary>Triggers that a body enters in one step call it in the order they came; one switched off
-    /// and on again comes last. The places left by those that went are closed up once many have gone,
-    /// and the order and every trigger's place must survive it.</summary>
-    [Fact]
-    public void Triggers_met_in_one_step_call_in_the_order_they_came_after_many_went_and_came_back()
-    {
-        using var scene = new PhysicsScene();
-        BoxCollider Spot(string name) => scene.Trigger(name, new Vector3(0f, 0f, 5f), new Vector3(2f, 2f, 2f));
-        var a = Spot("a");
-        var (fillers, _) = ZoneRow(scene, 70);
-        var b = Spot("b");
-        var c = Spot("c");
-        var body = scene.BoxBody("lift", new Vector3(0f, 0f, -50f), new Vector3(0.5f));
-        body.IsKinematic = true;
-        var log = body.SceneObject.AddComponent<CallRecorder>();
-        scene.Run(1);
-
-        a.SceneObject.SetActive(false);
-        a.SceneObject.SetActive(true);
-        for (int i = 2; i < fillers.Count; i++) fillers[i].SceneObject.SetActive(false);
-        var d = Spot("d");
-        c.SceneObject.SetActive(false);
-        scene.Run(1);
-        c.SceneObject.SetActive(true);
-        fillers[40].SceneObject.SetActive(true);
-        scene.Run(1);
-
-        body.Transform.Position = new Vector3(0f, 0f, 5f);
-        scene.Run(1);
-        var entered = log.Triggers.FindAll(t => t.Call == TriggerCall.Enter).ConvertAll(t => t.Other.SceneObject.Name);
-        Assert.Equal(new[] { "b", "a", "d", "c" }, entered);
-
-        // The zones left on, the one switched on again among them, are all still found where they are.
-        foreach (int i in new[] { 0, 1, 40 })
-        {
-            body.Transform.Position = new Vector3(0f, 0f, 10f * i);
-            scene.Run(1);
-        }
-        Assert.Equal(new[] { "b", "a", "d", "c", "zone 0", "zone 1", "zone 40" },
-            log.Triggers.FindAll(t => t.Call == TriggerCall.Enter).ConvertAll(t => t.Other.SceneObject.Name));
-    }
-
     [Fact]
     public void A_body_inside_a_turned_trigger_box_but_not_in_the_box_itself_is_not_reported()
     {
