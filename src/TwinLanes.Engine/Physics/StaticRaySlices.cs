@@ -52,8 +52,13 @@ internal sealed class StaticRaySlices
             ColliderShape shape = bodyShapes[i];
             // The shapes of the ignored body are passed over whole.
             if (shape.RigidBody == ignoredBody) continue;
-            // A box well clear of the ray's own box is not met; the exact test decides the rest. Most
-            // are clear, so the box, which is at hand, is looked at before the object's layer.
+            // A shape whose own box is well clear of the ray's box cannot be hit, wherever the walk goes:
+            // that box follows the body's pose at once, and the tree's box around it is wider and can lag
+            // behind (a body passing close by the ray would send every ray to the walk). A box well clear
+            // of the tree's box is not even tested by the walk. The exact test decides the rest. Most are
+            // clear, so the boxes, which are at hand, are looked at before the object's layer.
+            JBoundingBox own = shape.WorldBoundingBox;
+            if (Boxes.Disjoint(own.Min, own.Max, low, high)) continue;
             int leaf = Leaf(shape);
             if ((uint)leaf < (uint)nodes.Length && Boxes.Disjoint(nodes[leaf].ExpandedBox.Min, nodes[leaf].ExpandedBox.Max, low, high)) continue;
             if ((layerMask & (1 << shape.Owner.SceneObject.Layer)) == 0) continue;

@@ -32,36 +32,62 @@ internal sealed class TriggerGrid
         Rebuild(triggers);
     }
 
-    /// <summary>Adds the key (trigger index × 2^32 + <paramref name="shape"/>) of every trigger whose box
-    /// meets <paramref name="box"/>; a trigger may be added more than once.</summary>
-    public void Collect(TriggerList triggers, in JBoundingBox box, int shape, PairKeys keys)
+    /// <summary>Adds the key (trigger index × 2^32 + shape index) of every trigger whose box meets the box of
+    /// one of the shapes, <paramref name="boxes"/>[i] being the box of shape <paramref name="firstShape"/> + i;
+    /// a pair may be added more than once. A body's parts lie close together, so the triggers are looked
+    /// up once with the box around them all, and only those that meet it are held against each part.</summary>
+    public void Collect(TriggerList triggers, ReadOnlySpan<JBoundingBox> boxes, int firstShape, PairKeys keys)
+    {
+        if (boxes.IsEmpty) return;
+        JVector low = boxes[0].Min, high = boxes[0].Max;
+        for (int i = 1; i < boxes.Length; i++)
+        {
+            ref readonly JBoundingBox b = ref boxes[i];
+            low = new JVector(MathF.Min(low.X, b.Min.X), MathF.Min(low.Y, b.Min.Y), MathF.Min(low.Z, b.Min.Z));
+            high = new JVector(MathF.Max(high.X, b.Max.X), MathF.Max(high.Y, b.Max.Y), MathF.Max(high.Z, b.Max.Z));
+        }
+        // A part's box that is not a number meets or misses other boxes axis by axis, which the box
+        // around all of them cannot stand for: each part is looked up alone then.
+        if (float.IsNaN(low.X + low.Y + low.Z + high.X + high.Y + high.Z))
+        {
+            for (int i = 0; i < boxes.Length; i++) Collect(triggers, boxes.Slice(i, 1), boxes[i].Min, boxes[i].Max, firstShape + i, keys);
+            return;
+        }
+        Collect(triggers, boxes, low, high, firstShape, keys);
+    }
+
+    private void Collect(TriggerList triggers, ReadOnlySpan<JBoundingBox> boxes, in JVector low, in JVector high, int firstShape,
+        PairKeys keys)
     {
         ReadOnlySpan<JBoundingBox> bounds = triggers.Bounds;
         var onBodies = triggers.OnBodies;
-        for (int i = 0; i < onBodies.Count; i++) Test(triggers, bounds, onBodies[i], box, shape, keys);
+        for (int i = 0; i < onBodies.Count; i++) Test(triggers, bounds, onBodies[i], boxes, firstShape, keys);
         var changed = triggers.Changed;
-        for (int i = 0; i < changed.Count; i++) Test(triggers, bounds, changed[i], box, shape, keys);
+        for (int i = 0; i < changed.Count; i++) Test(triggers, bounds, changed[i], boxes, firstShape, keys);
         if (_slices.SliceCount == 0) return;
-        _slices.Range(box.Min.Z, box.Max.Z, out int first, out int last);
+        _slices.Range(low.Z, high.Z, out int first, out int last);
         for (int s = first; s <= last; s++)
         {
             for (int e = _slices.Start(s); e < _slices.Start(s + 1); e++)
             {
                 ref readonly Entry entry = ref _slices[e];
-                // Most are clear of the shape: their boxes, side by side here, are looked at first.
-                if (Boxes.Disjoint(entry.Box.Min, entry.Box.Max, box.Min, box.Max)) continue;
+                // Most are clear of the parts: their boxes, side by side here, are looked at first.
+                if (Boxes.Disjoint(entry.Box.Min, entry.Box.Max, low, high)) continue;
                 Collider trigger = entry.Trigger;
                 // One that changed since may have left its slices: it was tested above.
-                if (!trigger.TriggerChanged) Test(triggers, bounds, trigger, box, shape, keys);
+                if (!trigger.TriggerChanged) Test(triggers, bounds, trigger, boxes, firstShape, keys);
             }
         }
     }
 
-    private static void Test(TriggerList triggers, ReadOnlySpan<JBoundingBox> bounds, Collider trigger, in JBoundingBox box,
-        int shape, PairKeys keys)
+    private static void Test(TriggerList triggers, ReadOnlySpan<JBoundingBox> bounds, Collider trigger, ReadOnlySpan<JBoundingBox> boxes,
+        int firstShape, PairKeys keys)
     {
         int t = triggers.IndexOf(trigger);
-        if (t >= 0 && !Boxes.Disjoint(bounds[t].Min, bounds[t].Max, box.Min, box.Max)) keys.Add(((long)t << 32) | (uint)shape);
+        if (t < 0) return;
+        ref readonly JBoundingBox bound = ref bounds[t];
+        for (int i = 0; i < boxes.Length; i++)
+            if (!Boxes.Disjoint(bound.Min, bound.Max, boxes[i].Min, boxes[i].Max)) keys.Add(((long)t << 32) | (uint)(firstShape + i));
     }
 
     private void Rebuild(TriggerList triggers)

@@ -13,28 +13,39 @@ namespace TwinLanes.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private readonly record struct Candidate(ColliderShape Shape, JBoundingBox Box);
-
-    /// <summary>A growable array that hands out its items by reference.</summary>
+    /// <summary>The shapes to test this step and their boxes, in two growable arrays side by side, so
+    /// that the boxes of a body's shapes are looked up among the triggers together.</summary>
     private sealed class CandidateList
     {
-        private Candidate[] _items = new Candidate[32];
+        private ColliderShape[] _shapes = new ColliderShape[32];
+        private JBoundingBox[] _boxes = new JBoundingBox[32];
 
         public int Count { get; private set; }
 
-        public void Add(in Candidate item)
+        public ColliderShape Shape(int i) => _shapes[i];
+
+        public ref readonly JBoundingBox Box(int i) => ref _boxes[i];
+
+        /// <summary>The boxes from <paramref name="first"/> on.</summary>
+        public ReadOnlySpan<JBoundingBox> Boxes(int first) => _boxes.AsSpan(first, Count - first);
+
+        public void Add(ColliderShape shape, in JBoundingBox box)
         {
-            if (Count == _items.Length) Array.Resize(ref _items, Count * 2);
-            _items[Count++] = item;
+            if (Count == _shapes.Length)
+            {
+                Array.Resize(ref _shapes, Count * 2);
+                Array.Resize(ref _boxes, Count * 2);
+            }
+            _shapes[Count] = shape;
+            _boxes[Count] = box;
+            Count++;
         }
 
         public void Clear()
         {
-            Array.Clear(_items, 0, Count);
+            Array.Clear(_shapes, 0, Count);
             Count = 0;
         }
-
-        public ReadOnlySpan<Candidate> AsSpan() => _items.AsSpan(0, Count);
     }
 
     private struct Overlap
@@ -144,7 +155,6 @@ internal sealed class TriggerTracker
         (_looked, _looking) = (_looking, _looked);
         if (_count > 0) CarryOver();
 
-        ReadOnlySpan<Candidate> shapes = _shapes.AsSpan();
         ReadOnlySpan<JBoundingBox> bounds = triggers.Bounds;
         // Pairs are taken in the order of the trigger list, then of the shapes, so that new overlaps (and
         // their enter calls) come in the same order however the boxes are laid out.
@@ -153,8 +163,8 @@ internal sealed class TriggerTracker
             int t = (int)(pair >> 32);
             ref readonly JBoundingBox box = ref bounds[t];
             Collider trigger = triggers[t];
-            ref readonly Candidate candidate = ref shapes[(int)pair];
-            ColliderShape shape = candidate.Shape;
+            int s = (int)pair;
+            ColliderShape shape = _shapes.Shape(s);
             Collider other = shape.Owner;
             // A body's own colliders are not inside its own trigger.
             if (other.AttachedRigidbody == trigger.AttachedRigidbody) continue;
@@ -175,7 +185,7 @@ internal sealed class TriggerTracker
             // A shape whose box lies wholly inside an unturned trigger box is inside the trigger, and so is
             // one whose centre lies well inside it (boxes, spheres and capsules hold their centre); only
             // the rest need the exact test.
-            if (!(IsUnturnedBox(trigger) && (Contains(box, candidate.Box) || HoldsCentre(box, candidate.Box)))
+            if (!(IsUnturnedBox(trigger) && (Contains(box, _shapes.Box(s)) || HoldsCentre(box, _shapes.Box(s))))
                 && !NarrowPhase.Overlap(trigger.Support, shape, trigger.TriggerOrientation, body.Orientation,
                     trigger.TriggerPosition, body.Position)) continue;
             Mark(key, trigger, other);
@@ -190,6 +200,7 @@ internal sealed class TriggerTracker
     {
         var colliders = rb.Colliders;
         bool tested = false;
+        int first = _shapes.Count;
         for (int c = 0; c < colliders.Count; c++)
         {
             Collider collider = colliders[c];
@@ -204,11 +215,11 @@ internal sealed class TriggerTracker
             tested = true;
             if (collider.Rest.Parked > 0) Unpark();
             NoteTested(collider, shape.RigidBody, triggers);
-            JBoundingBox box = shape.WorldBoundingBox;
-            _grid.Collect(triggers, box, _shapes.Count, _pairs);
-            _shapes.Add(new Candidate(shape, box));
+            _shapes.Add(shape, shape.WorldBoundingBox);
         }
-        if (tested) _looking.Add(rb);
+        if (!tested) return;
+        _grid.Collect(triggers, _shapes.Boxes(first), first, _pairs);
+        _looking.Add(rb);
     }
 
     /// <summary>True when something that every resting collider was tested with has changed since the

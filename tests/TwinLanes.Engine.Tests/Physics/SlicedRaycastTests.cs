@@ -85,6 +85,19 @@ public class SlicedRaycastTests
         scene.Run(20); // the thrown body is over the track, the falling one lands
         AssertSameAsTreeWalk(scene);
 
+        // Bodies put by code right onto the rays and just beside them, before any step: each shape's own
+        // box must follow at once, not only the tree's.
+        var put = scene.BoxBody("put", new Vector3(0f, 0.6f, 33f), new Vector3(1f, 0.4f, 1f));
+        scene.Run(1);
+        put.Transform.Position = new Vector3(0.35f, 0.7f, 47.5f);
+        put.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0.2f);
+        var beside = scene.BoxBody("beside", new Vector3(1.62f, 0.8f, 55f), new Vector3(1f, 0.4f, 1f));
+        scene.Physics.SyncTransforms();
+        AssertSameAsTreeWalk(scene);
+        beside.Transform.Position = new Vector3(-0.5f, 0.9f, 55f);
+        scene.Physics.SyncTransforms();
+        AssertSameAsTreeWalk(scene);
+
         raised.Transform.Position += new Vector3(0f, 0.3f, 6f);
         turned.SceneObject.SetActive(false);
         scene.StaticBox("late", new Vector3(0f, 0.1f, 12f), new Vector3(4f, 0.4f, 4f));

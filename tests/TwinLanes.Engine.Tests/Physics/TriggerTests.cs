@@ -229,6 +229,42 @@ public class TriggerTests
         Assert.Equal(1, atPart.Count(TriggerCall.Enter));
     }
 
+    /// <summary>Two bodies, each with a part well ahead of it, arrive in one step: a trigger met by one part
+    /// only hears that part, one in the gap between a body and its part hears nothing, and one where a
+    /// part of each stands hears both, each with its own collider.</summary>
+    [Fact]
+    public void Each_part_of_several_bodies_is_held_against_the_triggers_it_meets_itself()
+    {
+        using var scene = new PhysicsScene();
+        Collider Part(Rigidbody body, string name)
+        {
+            var part = scene.World.CreateObject(name, body.Transform);
+            part.Transform.LocalPosition = new Vector3(0f, 0f, 4f);
+            var c = part.AddComponent<BoxCollider>();
+            c.Size = new Vector3(1f, 1f, 1f);
+            return c;
+        }
+        var first = scene.BoxBody("first", new Vector3(0f, 0f, -40f), Vector3.One);
+        var second = scene.BoxBody("second", new Vector3(3f, 0f, -40f), Vector3.One);
+        first.IsKinematic = second.IsKinematic = true;
+        var firstPart = Part(first, "first part");
+        var secondPart = Part(second, "second part");
+        var ahead = scene.Trigger("ahead", new Vector3(3f, 0f, 4f), new Vector3(1.2f, 1.2f, 1.2f));
+        var gap = scene.Trigger("gap", new Vector3(3f, 0f, 2f), new Vector3(1.2f, 1.2f, 1.2f));
+        var across = scene.Trigger("across", new Vector3(1.5f, 0f, 4f), new Vector3(4.2f, 1.2f, 1.2f));
+        var logs = new[] { ahead, gap, across }.Select(t => t.SceneObject.AddComponent<CallRecorder>()).ToArray();
+        scene.Run(1);
+
+        first.Transform.Position = Vector3.Zero;
+        second.Transform.Position = new Vector3(3f, 0f, 0f);
+        scene.Run(1);
+
+        List<Collider> Entered(CallRecorder log) => log.Triggers.FindAll(t => t.Call == TriggerCall.Enter).ConvertAll(t => t.Other);
+        Assert.Equal(new[] { secondPart }, Entered(logs[0]));
+        Assert.Empty(logs[1].Triggers);
+        Assert.Equal(new[] { firstPart, secondPart }, Entered(logs[2]));
+    }
+
     /// <summary>Small static trigger boxes 10 apart along z from z = 0, each with a recorder.</summary>
     private static (List<BoxCollider> Zones, List<CallRecorder> Logs) ZoneRow(PhysicsScene scene, int count)
     {
