@@ -541,7 +541,6 @@ internal sealed class PhysicsRegistry : ITransformWatcher
         else if (c.Shape is { } shape)
         {
             ByShape.Remove(shape.ShapeId);
-            if (c.StaticBody is null) RemoveBodyShape(shape);
             if (c.StaticBody is { } stat)
             {
                 _sim.Remove(stat);
@@ -553,11 +552,15 @@ internal sealed class PhysicsRegistry : ITransformWatcher
                     SeamsDirty = true;
                 }
             }
-            else if (!bodyGoing && owner?.Body is { } body)
+            else
             {
-                body.RemoveShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
-                body.SetMassInertia(owner.Mass);
-                c.SpareShape = shape;
+                RemoveBodyShape(shape);
+                if (!bodyGoing && owner?.Body is { } body)
+                {
+                    body.RemoveShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+                    body.SetMassInertia(owner.Mass);
+                    c.SpareShape = shape;
+                }
             }
         }
         c.Shape = null;

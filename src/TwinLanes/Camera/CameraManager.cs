@@ -50,9 +50,18 @@ public sealed class CameraManager : StatedBehaviour
     private int current;
     private Action? _moveComplete;
     private Action? _manuelMoveComplete;
-    private Func<float>? _getFieldOfView;
-    private Action<float>? _setFieldOfView;
-    private Action? _zoomBack;
+    // The zoom's delegates read the field, so no call captures a local in a closure; made with the
+    // component, so the race's first perfect makes none.
+    private readonly Func<float> _getFieldOfView;
+    private readonly Action<float> _setFieldOfView;
+    private readonly Action _zoomBack;
+
+    public CameraManager()
+    {
+        _getFieldOfView = () => cam.FieldOfView;
+        _setFieldOfView = v => cam.FieldOfView = v;
+        _zoomBack = ZoomBack;
+    }
 
     public bool IsWide => cam.Aspect >= WideAspect;
 
@@ -81,20 +90,7 @@ public sealed class CameraManager : StatedBehaviour
         if (playOnStart) DeciderAndMove();
     }
 
-    public void SetVariable(GameManager gm)
-    {
-        target = gm.player.Transform;
-        MakeZoomDelegates();
-    }
-
-    // Made with the level rather than at the race's first perfect; they read the field, so no call
-    // captures a local in a closure.
-    private void MakeZoomDelegates()
-    {
-        _getFieldOfView ??= () => cam.FieldOfView;
-        _setFieldOfView ??= v => cam.FieldOfView = v;
-        _zoomBack ??= ZoomBack;
-    }
+    public void SetVariable(GameManager gm) => target = gm.player.Transform;
 
     public void StartGame() => SetState(new CameraMove(this));
 
@@ -116,11 +112,10 @@ public sealed class CameraManager : StatedBehaviour
     public void CameraZoomInOut(float value)
     {
         if (UI.PlayerSettings.Current.ReduceMotion) return;
-        MakeZoomDelegates();
-        Tween.To(cam, _getFieldOfView!, _setFieldOfView!, startFieldOfView + value, 0.5f).OnComplete(_zoomBack!);
+        Tween.To(cam, _getFieldOfView, _setFieldOfView, startFieldOfView + value, 0.5f).OnComplete(_zoomBack);
     }
 
-    private void ZoomBack() => Tween.To(cam, _getFieldOfView!, _setFieldOfView!, startFieldOfView, 1f);
+    private void ZoomBack() => Tween.To(cam, _getFieldOfView, _setFieldOfView, startFieldOfView, 1f);
 
     public void DeciderAndMove()
     {

@@ -70,13 +70,25 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
     private Tween _scaleTween;
     private Tween _rotationTween;
     private Tween _colorTween;
-    private Func<float>? _getMeter;
-    private Action<float>? _setMeter;
-    private Func<Color>? _getTextColor;
-    private Action<Color>? _setTextColor;
-    private Action? _showReachedLine;
-    private Action? _closePanel;
+    // The tweens' delegates read the fields, not locals, since a captured local would cost a closure
+    // at every call; made with the component, so the race's first perfect makes none.
+    private readonly Func<float> _getMeter;
+    private readonly Action<float> _setMeter;
+    private readonly Func<Color> _getTextColor;
+    private readonly Action<Color> _setTextColor;
+    private readonly Action _showReachedLine;
+    private readonly Action _closePanel;
     private readonly List<string> _streakTexts = new();
+
+    public PerfectManager()
+    {
+        _getMeter = () => perfectMeter.Value;
+        _setMeter = v => perfectMeter.Value = v;
+        _getTextColor = () => perfectText.Color;
+        _setTextColor = c => perfectText.Color = c;
+        _showReachedLine = ShowReachedLine;
+        _closePanel = ClosePanel;
+    }
 
     public int PerfectCount => perfectCount;
 
@@ -110,7 +122,6 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         perfectMeter.MaxValue = Math.Max(0, playerPlatformCount - 1);
         perfectMeter.Value = playerPlatformCount - 1;
         SetABVariant();
-        MakeTweenDelegates();
         StreakText(playerPlatformCount + 1);
     }
 
@@ -120,18 +131,6 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
     {
         while (_streakTexts.Count <= streak) _streakTexts.Add("Perfect x" + _streakTexts.Count.ToString(CultureInfo.InvariantCulture));
         return _streakTexts[streak];
-    }
-
-    // Made with the level rather than at the race's first perfect: the delegates read the fields, not
-    // locals, since a captured local would cost a closure at every call.
-    private void MakeTweenDelegates()
-    {
-        _getMeter ??= () => perfectMeter.Value;
-        _setMeter ??= v => perfectMeter.Value = v;
-        _getTextColor ??= () => perfectText.Color;
-        _setTextColor ??= c => perfectText.Color = c;
-        _showReachedLine ??= ShowReachedLine;
-        _closePanel ??= ClosePanel;
     }
 
     public void SetABVariant()
@@ -230,7 +229,7 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         TweenMeter(playerPlatformCount - perfectCount - 2, MeterSeconds);
         // The mark lights when this climb ends, even where a later climb has taken the meter over
         // before: the meter follows the newest target, but every right change gets its mark.
-        Tween.To(perfectMeter, NoValue, IgnoreValue, 1f, MeterSeconds).OnComplete(_showReachedLine!);
+        Tween.To(perfectMeter, NoValue, IgnoreValue, 1f, MeterSeconds).OnComplete(_showReachedLine);
         perfectCount += 1;
         GameAudio.Of(World).PlayPerfect(perfectCount);
         perfectText.Color = Color.White;
@@ -275,7 +274,7 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
             return;
         }
         EventManager.PerfectManagerPerfectlyDone.Raise();
-        TweenMeter(playerPlatformCount - 1, ReduceSeconds).OnComplete(_closePanel!);
+        TweenMeter(playerPlatformCount - 1, ReduceSeconds).OnComplete(_closePanel);
     }
 
     /// <summary>At the win: keep the streak for the reward and, without one, put the meter away.</summary>
@@ -311,8 +310,7 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
     {
         // One tween drives the meter at a time: a newer target replaces the one still running.
         _meterTween.Kill();
-        MakeTweenDelegates();
-        _meterTween = Tween.To(perfectMeter, _getMeter!, _setMeter!, to, seconds);
+        _meterTween = Tween.To(perfectMeter, _getMeter, _setMeter, to, seconds);
         return _meterTween;
     }
 
@@ -329,9 +327,8 @@ public sealed class PerfectManager : Behaviour, IPerfectStreak
         float tilt = World.Random.Range(-40f, 40f);
         bool calm = UI.PlayerSettings.Current.ReduceMotion;
         if (!calm) _rotationTween = t.TweenLocalRotation(new Vector3(0f, 0f, tilt), 0.3f).SetEase(Ease.Flash);
-        MakeTweenDelegates();
         // With reduced motion a flashing text only fades.
         if (calm && fade == Ease.Flash) (fade, flashes) = (Ease.OutSine, 1);
-        _colorTween = Tween.To(perfectText, _getTextColor!, _setTextColor!, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes);
+        _colorTween = Tween.To(perfectText, _getTextColor, _setTextColor, FadeColor, 1.5f).SetEase(fade).SetFlashes(flashes);
     }
 }

@@ -52,13 +52,14 @@ public sealed class Lumo_UI_Tutorial : Behaviour
 
     // The pulse's steps, kept and started again: one hand pulses at a time, and the last pulse is
     // stopped before the next starts.
-    private HandTapSteps? _handTap;
+    private readonly HandTapSteps _handTap;
+
+    public Lumo_UI_Tutorial() => _handTap = new HandTapSteps(this);
 
     protected override void Awake()
     {
         physicCamera = EngineCamera.Main(World);
         ShowHand(false);
-        _handTap = new HandTapSteps(this);
     }
 
     /// <summary>Starts the pulsing hand with its fingertip at window pixel <paramref name="pos"/>,
@@ -70,7 +71,6 @@ public sealed class Lumo_UI_Tutorial : Behaviour
         Point(pos, handEularAngles);
         if (handKey is not null) handKey.Content = key ?? "";
         if (handKeyPlate is not null) handKeyPlate.AnchoredPosition = hand.AnchoredPosition + KeyOffset;
-        _handTap ??= new HandTapSteps(this);
         handTapRoutine = StartRoutine(_handTap.Restart(key is not null));
     }
 

@@ -42,6 +42,8 @@ public sealed class Tutorial : Behaviour
     // The hints' steps, kept and started again: a hint makes no routine body of its own.
     private readonly List<HintSteps> _hints = new(2);
 
+    public Tutorial() => _hints.Add(new HintSteps(this));
+
     private BusList? _bus;
 
     protected override void OnEnable() => (_bus ??= new(Handlers)).Add();
@@ -65,7 +67,6 @@ public sealed class Tutorial : Behaviour
     {
         controlPanel = gm.uIManager.controlPanel;
         tutorialPanel = gm.uIManager.tutorialPanel;
-        if (_hints.Count == 0) _hints.Add(new HintSteps(this));
     }
 
     /// <summary>Holds back the kinds the triggers hand out. The level manager, enabled first, has

@@ -29,16 +29,15 @@ public sealed class Flip : Behaviour
     public bool Flipped => _flip;
 
     // The flip's steps, made with the zone: the flip comes once per scene and makes no routine body then.
-    private FlipSteps? _steps;
+    private readonly FlipSteps _steps;
 
-    protected override void Awake() => _steps = new FlipSteps(this);
+    public Flip() => _steps = new FlipSteps(this);
 
     protected override void OnTriggerEnter(Collider other)
     {
         var vehicle = ZoneContact.Vehicle(other);
         if (vehicle is null || vehicle.currentVehicleType != vehicleType || _flip) return;
         _flip = true;
-        _steps ??= new FlipSteps(this);
         StartRoutine(_steps.Restart(vehicle));
     }
 
